@@ -1,0 +1,53 @@
+using Keyhole.Platform.Time;
+
+namespace Keyhole.Platform.Audio;
+
+/// <summary>What was played, for tests and the log.</summary>
+public readonly record struct AudioEvent(string Clip, string Source, bool OneShot, float Volume, bool Stop);
+
+/// <summary>The world's audio: routes sources to the backend, holds the global pause, and records plays.</summary>
+public sealed class AudioSystem
+{
+    private readonly IAudioBackend _backend;
+    private readonly List<AudioEvent> _history = new();
+
+    public AudioSystem(IAudioBackend backend) { _backend = backend; }
+
+    /// <summary>While true nothing plays and what played is held (the listener's global pause).</summary>
+    public bool Paused { get; private set; }
+
+    /// <summary>Plays and stops in order; tests read it, nothing in the game does.</summary>
+    public IReadOnlyList<AudioEvent> History => _history;
+    public bool RecordHistory { get; set; } = true;
+    public void ClearHistory() => _history.Clear();
+
+    public void SetPaused(bool paused)
+    {
+        if (Paused == paused) return;
+        Paused = paused;
+        _backend.SetPaused(paused);
+    }
+
+    internal void Play(AudioSource source, AudioClip clip, float volume, bool oneShot)
+    {
+        if (!oneShot)
+        {
+            source.Playing = true;
+            source.StartedTicks = source.World.Clock.UnscaledTicks;
+        }
+        if (RecordHistory) _history.Add(new AudioEvent(clip.Name, source.GameObject.Name, oneShot, volume, false));
+        _backend.Play(source, clip, volume, oneShot);
+    }
+
+    internal void Stop(AudioSource source)
+    {
+        bool was = source.Playing;
+        source.Playing = false;
+        if (was && RecordHistory && source.clip != null) _history.Add(new AudioEvent(source.clip.Name, source.GameObject.Name, false, 0, true));
+        _backend.Stop(source);
+    }
+
+    internal void SetVolume(AudioSource source, float volume) => _backend.SetVolume(source, volume);
+
+    internal void Update(GameClock clock) => _backend.Update();
+}

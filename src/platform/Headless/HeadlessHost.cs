@@ -1,0 +1,101 @@
+using System.Numerics;
+using Keyhole.Platform.Loading;
+using Keyhole.Platform.Physics;
+using Keyhole.Platform.Scene;
+using Keyhole.Platform.Services;
+
+namespace Keyhole.Platform.Headless;
+
+/// <summary>
+/// A world without a window: stepped frame by frame with a fixed time step, driven by a scripted pointer
+/// that goes through the same input path as the mouse, and recording what each frame drew.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const float DefaultStep = 1f / 60f;
+
+    public HeadlessHost(IPlatformServices? services = null)
+    {
+        World = new World(services ?? new HeadlessServices());
+    }
+
+    public World World { get; }
+    public HeadlessRenderer Renderer { get; } = new();
+    public float TimeStep { get; set; } = DefaultStep;
+
+    private Vector2 _pointer;
+    private bool _down;
+
+    public void Load(LoadedScene scene)
+    {
+        scene.AddTo(World);
+        World.Input.Screen.Size = scene.DesignSize;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            World.Input.SetPointer(_pointer, _down);
+            World.Step(TimeStep);
+            Renderer.Draw(World);
+        }
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / TimeStep - 1e-6);
+        Step(Math.Max(1, frames));
+    }
+
+    /// <summary>Steps until the condition holds; fails with <paramref name="waitingFor"/> after the bound.</summary>
+    public void StepUntil(Func<bool> condition, string waitingFor, float maxSeconds = 10)
+    {
+        double end = World.Clock.UnscaledTicks / 1e6 + maxSeconds;
+        while (!condition())
+        {
+            if (World.Clock.UnscaledTicks / 1e6 > end)
+                throw new TimeoutException($"gave up after {maxSeconds} s waiting for {waitingFor}");
+            Step();
+        }
+    }
+
+    public GameObject Get(string path) =>
+        World.Find(path) ?? throw new ArgumentException($"no object at '{path}'");
+
+    /// <summary>The screen point at the centre of an object's 2D collider (or its position when it has none).</summary>
+    public Vector2 ScreenPointOf(string path)
+    {
+        var o = Get(path);
+        var world = o.GetComponent<Collider2D>()?.WorldCenter ?? new Vector2(o.Position.X, o.Position.Y);
+        return World.Input.Screen.WorldToScreen(world);
+    }
+
+    public void MoveToWorld(Vector2 world) => _pointer = World.Input.Screen.WorldToScreen(world);
+    public void MoveToScreen(Vector2 screen) => _pointer = screen;
+
+    public void Press() { _down = true; Step(); }
+    public void Release() { _down = false; Step(); }
+
+    public void PressAt(string path) { _pointer = ScreenPointOf(path); Press(); }
+
+    public void ReleaseAt(string path) { _pointer = ScreenPointOf(path); Release(); }
+
+    /// <summary>Moves to the object's collider, presses and releases there: one frame each.</summary>
+    public void Click(string path)
+    {
+        _pointer = ScreenPointOf(path);
+        Step();
+        Press();
+        Release();
+    }
+
+    public void ClickWorld(Vector2 world)
+    {
+        MoveToWorld(world);
+        Step();
+        Press();
+        Release();
+    }
+}

@@ -1,0 +1,44 @@
+using Keyhole.Platform.Scene;
+
+namespace Keyhole.Platform.Loading;
+
+public enum NodeKind { Scalar, Map, List }
+
+/// <summary>A parsed scene-file value that remembers where it was written, so every error can name its line.</summary>
+public sealed class Node
+{
+    public NodeKind Kind { get; init; }
+    public string Scalar { get; init; } = "";
+    /// <summary>True for a quoted scalar, which is always text.</summary>
+    public bool Quoted { get; init; }
+    public List<KeyValuePair<string, Node>> Map { get; init; } = new();
+    public List<Node> Items { get; init; } = new();
+    public SourceMark Mark { get; init; }
+
+    public Node? this[string key]
+    {
+        get
+        {
+            foreach (var kv in Map) if (kv.Key == key) return kv.Value;
+            return null;
+        }
+    }
+
+    public bool IsNull => Kind == NodeKind.Scalar && !Quoted && (Scalar is "" or "~" or "null");
+
+    public static Node MakeMap(SourceMark mark, IEnumerable<KeyValuePair<string, Node>> entries) =>
+        new() { Kind = NodeKind.Map, Mark = mark, Map = entries.ToList() };
+
+    public static Node MakeList(SourceMark mark, IEnumerable<Node> items) =>
+        new() { Kind = NodeKind.List, Mark = mark, Items = items.ToList() };
+
+    public static Node MakeScalar(SourceMark mark, string value, bool quoted = false) =>
+        new() { Kind = NodeKind.Scalar, Mark = mark, Scalar = value, Quoted = quoted };
+
+    public string Describe() => Kind switch
+    {
+        NodeKind.Map => "a mapping",
+        NodeKind.List => "a list",
+        _ => $"'{Scalar}'",
+    };
+}

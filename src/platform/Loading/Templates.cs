@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Keyhole.Platform.Loading;
+
+/// <summary>Template merging and numbered runs, done on nodes before anything is built.</summary>
+internal static partial class Templates
+{
+    /// <summary>
+    /// The instance laid over the template: plain keys replace, components merge by type (fields replace),
+    /// children merge by name (a child named like a template child overrides it; others are added).
+    /// </summary>
+    public static Node Merge(Node template, Node instance)
+    {
+        var entries = new List<KeyValuePair<string, Node>>();
+        // The template's own "template" key stays, so a chain of templates resolves one step at a time.
+        entries.AddRange(template.Map);
+        foreach (var kv in instance.Map)
+        {
+            if (kv.Key == "template") continue;
+            int at = entries.FindIndex(e => e.Key == kv.Key);
+            var merged = at < 0 ? kv.Value : kv.Key switch
+            {
+                "components" => MergeList(entries[at].Value, kv.Value, "type"),
+                "children" => MergeList(entries[at].Value, kv.Value, "name"),
+                _ when IsComponentShorthand(kv.Key) && entries[at].Value.Kind == NodeKind.Map && kv.Value.Kind == NodeKind.Map
+                    => MergeMaps(entries[at].Value, kv.Value),
+                _ => kv.Value,
+            };
+            if (at < 0) entries.Add(new(kv.Key, merged)); else entries[at] = new(kv.Key, merged);
+        }
+        return Node.MakeMap(instance.Mark, entries);
+    }
+
+    public static bool IsComponentShorthand(string key) => SceneLoader.Shorthands.ContainsKey(key);
+
+    private static Node MergeMaps(Node a, Node b)
+    {
+        var entries = a.Map.ToList();
+        foreach (var kv in b.Map)
+        {
+            int at = entries.FindIndex(e => e.Key == kv.Key);
+            if (at < 0) entries.Add(kv); else entries[at] = kv;
+        }
+        return Node.MakeMap(b.Mark, entries);
+    }
+
+    private static Node MergeList(Node a, Node b, string key)
+    {
+        if (a.Kind != NodeKind.List || b.Kind != NodeKind.List) return b;
+        var items = a.Items.ToList();
+        foreach (var item in b.Items)
+        {
+            var id = item[key]?.Scalar;
+            int at = id == null ? -1 : items.FindIndex(i => i[key]?.Scalar == id);
+            if (at < 0) items.Add(item);
+            else items[at] = key == "name" ? Merge(items[at], item) : MergeMaps(items[at], item);
+        }
+        return Node.MakeList(b.Mark, items);
+    }
+
+    [GeneratedRegex(@"\{n(?:\*(-?[0-9.]+))?(?:([+-])([0-9.]+))?\}")]
+    private static partial Regex Counter();
+
+    /// <summary>A copy of the node with every "{n}", "{n*k}", "{n+b}" or "{n*k+b}" replaced for this number.</summary>
+    public static Node Substitute(Node node, int n) => node.Kind switch
+    {
+        NodeKind.Scalar => node.Scalar.Contains('{')
+            ? Node.MakeScalar(node.Mark, Counter().Replace(node.Scalar, m => Evaluate(m, n)), node.Quoted)
+            : node,
+        NodeKind.List => Node.MakeList(node.Mark, node.Items.Select(i => Substitute(i, n))),
+        _ => Node.MakeMap(node.Mark, node.Map.Select(kv => new KeyValuePair<string, Node>(kv.Key, Substitute(kv.Value, n)))),
+    };
+
+    private static string Evaluate(Match m, int n)
+    {
+        double v = n;
+        if (m.Groups[1].Success) v *= double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+        if (m.Groups[2].Success)
+        {
+            double b = double.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture);
+            v = m.Groups[2].Value == "+" ? v + b : v - b;
+        }
+        return v.ToString(CultureInfo.InvariantCulture);
+    }
+}

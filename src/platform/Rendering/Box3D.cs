@@ -1,0 +1,12 @@
+using System.Numerics;
+using Keyhole.Platform.Scene;
+
+namespace Keyhole.Platform.Rendering;
+
+/// <summary>A coloured box (or, with a zero height, a plane) of the 3D world.</summary>
+public sealed class Box3D : Component
+{
+    public Vector3 size = Vector3.One;
+    public Color color = Color.White;
+    public Color outline = Color.Clear;
+}

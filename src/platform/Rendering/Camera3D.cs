@@ -1,0 +1,32 @@
+using System.Numerics;
+using Keyhole.Platform.Scene;
+
+namespace Keyhole.Platform.Rendering;
+
+/// <summary>The perspective camera of a 3D room: at its object's position, looking along its forward axis.</summary>
+public sealed class Camera3D : Component
+{
+    public float fieldOfView = 60;
+
+    public Vector3 Forward
+    {
+        get
+        {
+            var m = GameObject.WorldMatrix;
+            return Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitZ, m));
+        }
+    }
+
+    public Vector3 Up => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, GameObject.WorldMatrix));
+
+    /// <summary>The ray through a point of the view given in -1..1 on both axes (y up).</summary>
+    public (Vector3 Origin, Vector3 Direction) Ray(Vector2 ndc, float aspect)
+    {
+        float tan = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        var forward = Forward;
+        var up = Up;
+        var right = Vector3.Normalize(Vector3.Cross(forward, up));
+        var dir = Vector3.Normalize(forward + right * (ndc.X * tan * aspect) + up * (ndc.Y * tan));
+        return (GameObject.Position, dir);
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Keyhole.Platform.Scene;
+
+namespace Keyhole.Platform.Rendering;
+
+public enum Shape { Rect, RoundedRect, Circle, Polygon, Image }
+public enum FillMethod { Horizontal, Vertical, Radial }
+
+/// <summary>
+/// A 2D picture: an image file or a drawn shape with colour, outline and vertical gradient.
+/// Size is in world units, centred on the object; higher sorting orders draw on top.
+/// </summary>
+public sealed class SpriteRenderer : Component
+{
+    public Shape shape = Shape.Rect;
+    public Vector2 size = new(100, 100);
+    public Color color = Color.White;
+    /// <summary>When set, the shape fades from <see cref="color"/> at the top to this at the bottom.</summary>
+    public Color? gradient;
+    public Color outline = Color.Clear;
+    public float outlineWidth;
+    public float cornerRadius = 12;
+    public Vector2[] points = Array.Empty<Vector2>();
+    public Texture? image;
+    public int sortingOrder;
+    /// <summary>0..1: how much of the picture shows (a filling bar or a loader).</summary>
+    public float fillAmount = 1;
+    public FillMethod fillMethod = FillMethod.Horizontal;
+
+    public Color Color { get => color; set => color = value; }
+    public int SortingOrder { get => sortingOrder; set => sortingOrder = value; }
+    public float FillAmount { get => fillAmount; set => fillAmount = Math.Clamp(value, 0, 1); }
+
+    /// <summary>World-space bounds (axis-aligned), as a centre and a size.</summary>
+    public (Vector2 Center, Vector2 Size) Bounds
+    {
+        get
+        {
+            var m = GameObject.WorldMatrix;
+            var c = Vector3.Transform(Vector3.Zero, m);
+            var s = GameObject.LossyScale;
+            return (new Vector2(c.X, c.Y), new Vector2(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y)));
+        }
+    }
+}

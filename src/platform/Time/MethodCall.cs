@@ -1,0 +1,51 @@
+using System.Globalization;
+using System.Reflection;
+using Keyhole.Platform.Scene;
+
+namespace Keyhole.Platform.Time;
+
+/// <summary>Calls a method by name with no argument or one argument given as text (buttons, clip events).</summary>
+public static class MethodCall
+{
+    private static readonly Dictionary<(Type, string, bool), MethodInfo?> Cache = new();
+
+    public static MethodInfo? Resolve(Type type, string name, bool withArgument)
+    {
+        if (Cache.TryGetValue((type, name, withArgument), out var m)) return m;
+        m = MethodCache.Find(type, name, x => x.GetParameters().Length == (withArgument ? 1 : 0) && !x.IsStatic);
+        // A one-argument call may also land on a parameterless method (the argument is then unused).
+        if (m == null && withArgument) m = MethodCache.Find(type, name, x => x.GetParameters().Length == 0 && !x.IsStatic);
+        Cache[(type, name, withArgument)] = m;
+        return m;
+    }
+
+    /// <summary>Converts a text argument to the method's parameter type.</summary>
+    public static object? Convert(string? arg, Type type, World? world, GameObject? context)
+    {
+        if (type == typeof(string)) return arg ?? "";
+        if (type == typeof(int)) return int.Parse(arg ?? "0", CultureInfo.InvariantCulture);
+        if (type == typeof(float)) return float.Parse(arg ?? "0", CultureInfo.InvariantCulture);
+        if (type == typeof(bool)) return bool.Parse(arg ?? "false");
+        if (type == typeof(GameObject))
+        {
+            if (string.IsNullOrEmpty(arg)) return context;
+            return (arg.StartsWith('/') ? world?.Find(arg) : context?.Find(arg))
+                ?? throw new ArgumentException($"no object at '{arg}'");
+        }
+        throw new ArgumentException($"cannot pass '{arg}' as {type.Name}");
+    }
+
+    public static bool TryInvoke(Component target, string name, string? arg)
+    {
+        var m = Resolve(target.GetType(), name, arg != null);
+        if (m == null) return false;
+        var ps = m.GetParameters();
+        object?[]? args = ps.Length == 0 ? null : new[] { Convert(arg, ps[0].ParameterType, target.GameObject.World, target.GameObject) };
+        try { m.Invoke(target, args); }
+        catch (TargetInvocationException ex) when (ex.InnerException != null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex.InnerException).Throw();
+        }
+        return true;
+    }
+}

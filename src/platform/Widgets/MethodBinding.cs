@@ -1,0 +1,39 @@
+using Keyhole.Platform.Scene;
+using Keyhole.Platform.Time;
+
+namespace Keyhole.Platform.Widgets;
+
+/// <summary>A call written in a scene: a method by name on the components of a target object, with an optional text argument.</summary>
+public sealed class MethodBinding
+{
+    public GameObject? target;
+    public string method = "";
+    /// <summary>Text, a number, or an object path ("" passes the widget's own object where an object is wanted).</summary>
+    public string? arg;
+
+    public bool IsSet => target != null && method.Length > 0;
+
+    /// <summary>Null when the call can be made, else what is wrong.</summary>
+    public string? Check()
+    {
+        if (!IsSet) return null;
+        foreach (var c in target!.Components)
+            if (MethodCall.Resolve(c.GetType(), method, arg != null) != null) return null;
+        return $"no component of {target.GetPath()} has a method '{method}'" + (arg != null ? " taking one argument" : "");
+    }
+
+    public void Invoke(GameObject context)
+    {
+        if (!IsSet) return;
+        foreach (var c in target!.Components)
+        {
+            var m = MethodCall.Resolve(c.GetType(), method, arg != null);
+            if (m == null) continue;
+            var ps = m.GetParameters();
+            var value = ps.Length == 0 ? null : MethodCall.Convert(arg, ps[0].ParameterType, context.World, context);
+            m.Invoke(c, ps.Length == 0 ? null : new[] { value });
+            return;
+        }
+        throw new MissingMethodException(Check());
+    }
+}
