@@ -160,6 +160,26 @@ public sealed partial class World
         Physics.UpdateContacts();
         Audio.Update(Clock);
         ProcessDestroyQueue();
+        if (_reloadRequested)
+        {
+            _reloadRequested = false;
+            Reloader?.Invoke();
+        }
+    }
+
+    private bool _reloadRequested;
+
+    /// <summary>What reloading the scene means for the host: destroy this world's content and load the scene again.</summary>
+    public Action? Reloader { get; set; }
+
+    /// <summary>Reloads the scene at the end of this frame.</summary>
+    public void ReloadScene() => _reloadRequested = true;
+
+    /// <summary>Destroys every root now; the systems keep running for whatever is loaded next.</summary>
+    public void Clear()
+    {
+        foreach (var root in _roots.ToArray()) DestroyNow(root);
+        _destroyQueue.Clear();
     }
 
     private void RunUpdates()

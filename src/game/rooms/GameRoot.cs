@@ -1,0 +1,23 @@
+using Keyhole.Game.State;
+using Keyhole.Platform.Diagnostics;
+using Keyhole.Platform.Scene;
+
+namespace Keyhole.Game.Rooms;
+
+/// <summary>How every game component finds the game state: the Global on the root of its own hierarchy.</summary>
+public static class GameRoot
+{
+    public static Global? FindGlobal(Component c)
+    {
+        var global = c.GameObject.Root.GetComponent<Global>();
+        if (global == null) Log.Error($"{c.GetType().Name} on {c.GameObject.GetPath()}: the root '{c.GameObject.Root.Name}' carries no Global");
+        return global;
+    }
+
+    /// <summary>The number that follows <paramref name="from"/> characters of the name, or null if there is none.</summary>
+    public static int? NumberInName(string name, int from)
+    {
+        if (name.Length <= from) return null;
+        return int.TryParse(name.AsSpan(from), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : null;
+    }
+}

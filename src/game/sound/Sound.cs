@@ -1,0 +1,14 @@
+using Keyhole.Platform.Audio;
+
+namespace Keyhole.Game.Sound;
+
+/// <summary>A named sound of the bank.</summary>
+public sealed class Sound
+{
+    public string name = "";
+    public AudioClip? clip;
+    public float volume = 1;
+    public float pitch = 1;
+    public bool loop;
+    public AudioSource? source;
+}

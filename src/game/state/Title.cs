@@ -1,0 +1,62 @@
+using Keyhole.Game.Rooms;
+using Keyhole.Platform.Scene;
+
+namespace Keyhole.Game.State;
+
+/// <summary>The title screen: Play (new game), Resume (when a game is in progress) and Instructions.</summary>
+public sealed class Title : Component
+{
+    public static Global? Global;
+
+    public override void Start()
+    {
+        Global = GameRoot.FindGlobal(this);
+        GameObject.Find("Play_Page/Resume")?.SetActive(Global.resume);
+    }
+
+    public void play_fun()
+    {
+        if (Global == null) return;
+        Global.ResetData();
+        Global.Play_Sound("UI_Click");
+        Global.Canvas?.Find("black")?.SetActive(true);
+        Global.Game_mc?.SetActive(true);
+        Global.new_game = true;
+        Invoke(nameof(game_enter_fun), 0.1f);
+    }
+
+    public void resume_fun()
+    {
+        if (Global == null) return;
+        Global.Play_Sound("UI_Click");
+        Global.Canvas?.Find("black")?.SetActive(true);
+        Global.Game_mc?.SetActive(true);
+        Invoke(nameof(game_enter_fun), 0.1f);
+    }
+
+    public void inst_fun()
+    {
+        if (Global == null) return;
+        Global.Play_Sound("UI_Click");
+        GameObject.Find("inst")?.SetActive(true);
+        GameObject.Find("Play_Page")?.SetActive(false);
+        Global.Play_Sound("Instruction");
+    }
+
+    public void alert_cancel_fun() => GameObject.Find("Play_Page/Alert")?.SetActive(false);
+
+    public void game_enter_fun()
+    {
+        if (Global == null) return;
+        GameObject.SetActive(false);
+        if (Global.CanvasListener is { } listener) listener.Enabled = false;
+        Global.Game_Character?.SetActive(true);
+        Global.game_loaded = true;
+        Global.Inventory_mc?.SetActive(true);
+        Global.Stop_Sound("Instruction");
+        Global.Play_Sound("Bg_snd");
+        Global.RequestInterstitial();
+        Global.resume = true;
+        Global.SaveGame();
+    }
+}
