@@ -22,6 +22,11 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     {
         text = text.Trim();
         if (Named.TryGetValue(text, out color)) return true;
+        return TryParseHex(text, out color);
+    }
+
+    private static bool TryParseHex(string text, out Color color)
+    {
         color = default;
         if (!text.StartsWith('#')) return false;
         var hex = text[1..];
@@ -34,7 +39,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     }
 
     public static Color FromHex(string hex) =>
-        TryParse(hex, out var c) ? c : throw new FormatException($"'{hex}' is not a colour");
+        TryParseHex(hex, out var c) ? c : throw new FormatException($"'{hex}' is not a colour");
 
     public Color WithAlpha(float a) => this with { A = a };
 

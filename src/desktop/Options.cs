@@ -1,0 +1,63 @@
+using Keyhole.Platform.Services;
+
+namespace Keyhole.Desktop;
+
+/// <summary>The command line of the game window.</summary>
+public sealed record Options
+{
+    public string Level { get; init; } = "";
+    public string Data { get; init; } = "";
+    public string? Screenshot { get; init; }
+    public int Frames { get; init; } = 120;
+    public RuntimePlatform Platform { get; init; } = RuntimePlatform.Desktop;
+
+    public const string Usage = """
+        usage: keyhole [--level DIR] [--data DIR] [--screenshot FILE --frames N] [--platform desktop|android|browser]
+               keyhole save show FILE
+               keyhole save write JSON_FILE OUT_FILE
+        """;
+
+    public static Options Parse(string[] args)
+    {
+        var o = new Options { Level = DefaultLevel(), Data = DefaultData() };
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--level": o = o with { Level = Value() }; break;
+                case "--data": o = o with { Data = Value() }; break;
+                case "--screenshot": o = o with { Screenshot = Value() }; break;
+                case "--frames":
+                    var f = Value();
+                    o = o with { Frames = int.TryParse(f, out var n) && n > 0 ? n : throw new ArgumentException($"--frames needs a positive whole number, not '{f}'") };
+                    break;
+                case "--platform":
+                    var p = Value();
+                    o = o with { Platform = Enum.TryParse<RuntimePlatform>(p, true, out var plat) && Enum.IsDefined(plat) ? plat : throw new ArgumentException($"--platform is desktop, android or browser, not '{p}'") };
+                    break;
+                default: throw new ArgumentException($"unknown argument '{args[i]}'");
+            }
+        }
+        return o;
+    }
+
+    /// <summary>levels/sample of the repository, found from the working folder or from the program's folder.</summary>
+    private static string DefaultLevel()
+    {
+        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "levels", "sample");
+                if (File.Exists(Path.Combine(candidate, "level.yaml"))) return candidate;
+            }
+        return Path.Combine("levels", "sample");
+    }
+
+    private static string DefaultData()
+    {
+        var home = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(home)) home = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(home, "keyhole");
+    }
+}
