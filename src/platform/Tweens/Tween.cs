@@ -56,13 +56,15 @@ public abstract class Tween
     internal void Evaluate(double elapsed)
     {
         EnsureBegun();
-        if (Duration <= 0 || Loops > 0 && elapsed >= Duration * Loops)
+        // Durations are floats written in seconds; compared on the clock's microsecond grid so a step that ends on the end completes.
+        double duration = GameClock.ToTicks(Duration) / (double)GameClock.TicksPerSecond;
+        if (duration <= 0 || Loops > 0 && elapsed >= duration * Loops - 5e-7)
         {
             Finish();
             return;
         }
-        long loop = (long)(elapsed / Duration);
-        float t = (float)((elapsed - loop * Duration) / Duration);
+        long loop = (long)(elapsed / duration);
+        float t = (float)((elapsed - loop * duration) / duration);
         if (LoopKind == LoopType.Yoyo && (loop & 1) == 1) t = 1 - t;
         else if (LoopKind == LoopType.Restart && loop > 0) OnLoopRestart();
         Apply(Easing.Evaluate(EaseKind, t), t);
