@@ -1,0 +1,58 @@
+using Keyhole.Game.State;
+using Keyhole.Platform.Diagnostics;
+using Keyhole.Platform.Headless;
+using Keyhole.Platform.Services;
+
+namespace Keyhole.Game.Tests;
+
+/// <summary>The sample level in a headless host, with a fresh data folder and fresh class-wide state.</summary>
+public sealed class GameFixture : IDisposable
+{
+    public static readonly string SampleLevel = FindSample();
+
+    public GameFixture(RuntimePlatform platform = RuntimePlatform.Desktop, Action<HeadlessServices>? setup = null, bool start = true)
+    {
+        Global.ResetStatics();
+        DataDir = Directory.CreateTempSubdirectory("keyhole-data").FullName;
+        Services = new HeadlessServices(DataDir, platform);
+        setup?.Invoke(Services);
+        Logs = new LogCapture();
+        Host = new HeadlessHost(Services);
+        if (start) Start();
+    }
+
+    public string DataDir { get; }
+    public HeadlessServices Services { get; }
+    public HeadlessHost Host { get; }
+    public LogCapture Logs { get; }
+    public Global Global => Host.World.Find("/Canvas")!.GetComponent<Global>()!;
+    public string SavePath => Path.Combine(DataDir, "Keyhole_sample.txt");
+
+    public void Start()
+    {
+        Host.Load(GameLevel.Load(SampleLevel));
+        Host.Step();
+    }
+
+    public bool Active(string path) => Host.World.Find(path)?.ActiveInHierarchy == true;
+
+    public void Dispose()
+    {
+        Logs.Dispose();
+        Directory.Delete(DataDir, true);
+    }
+
+    private static string FindSample()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "levels", "sample");
+            if (File.Exists(Path.Combine(candidate, "level.yaml"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("levels/sample not found above the test folder");
+    }
+}
+
+/// <summary>Tests of the class-wide game state run one at a time.</summary>
+[CollectionDefinition("game state", DisableParallelization = true)]
+public sealed class GameStateCollection { }
