@@ -29,7 +29,7 @@ internal static class GameWindow
         var audio = RaylibAudio.TryOpen();
         var services = new DesktopServices(options.Data, options.Platform);
         var world = new World(services, (IAudioBackend?)audio ?? new SilentAudioBackend());
-        using var renderer = new RaylibRenderer(FontFinder.SansFont());
+        var renderer = new RaylibRenderer(FontFinder.SansFont());
         world.Reloader = () =>
         {
             world.Clear();
@@ -63,6 +63,8 @@ internal static class GameWindow
                 break;
             }
         }
+        // GPU and audio resources go before the window and its context do.
+        renderer.Dispose();
         audio?.Dispose();
         Raylib.CloseWindow();
         return exitCode;

@@ -1,0 +1,45 @@
+using System.Diagnostics;
+
+namespace Keyhole.Desktop.Tests;
+
+/// <summary>Runs the built keyhole program as a separate process, as a player or a tester would.</summary>
+internal static class ProgramRunner
+{
+    public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "keyhole.dll");
+
+    public static (int Code, string Out, string Err) Run(IEnumerable<string> args, bool virtualScreen = false, int timeoutSeconds = 120)
+    {
+        var start = new ProcessStartInfo(virtualScreen ? "xvfb-run" : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (virtualScreen)
+        {
+            start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("dotnet");
+        }
+        start.ArgumentList.Add(ProgramDll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"keyhole {string.Join(' ', args)} did not finish in {timeoutSeconds} s");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public static string SampleLevel()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "levels", "sample");
+            if (File.Exists(Path.Combine(candidate, "level.yaml"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("levels/sample not found");
+    }
+}

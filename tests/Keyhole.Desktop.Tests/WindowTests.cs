@@ -1,0 +1,36 @@
+using Raylib_cs;
+
+namespace Keyhole.Desktop.Tests;
+
+public class WindowTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("keyhole-window").FullName;
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [Fact]
+    public void The_window_opens_on_the_title_page()
+    {
+        var shot = Path.Combine(_dir, "title.png");
+        var (code, _, err) = ProgramRunner.Run(new[] { "--level", ProgramRunner.SampleLevel(), "--data", _dir, "--screenshot", shot, "--frames", "30" }, virtualScreen: true);
+        Assert.True(code == 0, err);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            // The Play button's golden face sits below the centre; the title backdrop is a dark violet.
+            var play = Raylib.GetImageColor(image, 640, 440);
+            Assert.True(play.R > 200 && play.G > 150 && play.B < 140, $"Play button colour was {play.R},{play.G},{play.B}");
+            var backdrop = Raylib.GetImageColor(image, 60, 60);
+            Assert.True(backdrop.B > backdrop.G && backdrop.R < 80, $"backdrop colour was {backdrop.R},{backdrop.G},{backdrop.B}");
+            var title = Raylib.GetImageColor(image, 640, 290);
+            int bright = 0;
+            for (int x = 450; x < 830; x += 2)
+            {
+                var c = Raylib.GetImageColor(image, x, 290);
+                if (c.R > 200 && c.G > 190) bright++;
+            }
+            Assert.True(bright > 20, "the title text is missing");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+}
