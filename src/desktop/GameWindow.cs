@@ -36,6 +36,8 @@ internal static class GameWindow
             GameLevel.Load(options.Level).AddTo(world);
         };
         scene.AddTo(world);
+        var script = options.Script != null ? new ClickScript(options.Script) : null;
+        int frames = options.Frames + (script?.FramesNeeded ?? 0);
 
         int frame = 0;
         bool focused = true;
@@ -44,6 +46,7 @@ internal static class GameWindow
         {
             world.Input.Screen.Size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ReadInput(world);
+            script?.Drive(world);
             bool nowFocused = options.Screenshot != null || Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -57,7 +60,7 @@ internal static class GameWindow
             renderer.Draw(world);
             Raylib.EndDrawing();
             frame++;
-            if (options.Screenshot != null && frame >= options.Frames)
+            if (options.Screenshot != null && frame >= frames)
             {
                 exitCode = Screenshot(options.Screenshot);
                 break;

@@ -9,10 +9,12 @@ public sealed record Options
     public string Data { get; init; } = "";
     public string? Screenshot { get; init; }
     public int Frames { get; init; } = 120;
+    /// <summary>Clicks by object path to play before the screenshot frames.</summary>
+    public string? Script { get; init; }
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Desktop;
 
     public const string Usage = """
-        usage: keyhole [--level DIR] [--data DIR] [--screenshot FILE --frames N] [--platform desktop|android|browser]
+        usage: keyhole [--level DIR] [--data DIR] [--screenshot FILE --frames N [--script FILE]] [--platform desktop|android|browser]
                keyhole save show FILE
                keyhole save write JSON_FILE OUT_FILE
         """;
@@ -28,6 +30,7 @@ public sealed record Options
                 case "--level": o = o with { Level = Value() }; break;
                 case "--data": o = o with { Data = Value() }; break;
                 case "--screenshot": o = o with { Screenshot = Value() }; break;
+                case "--script": o = o with { Script = Value() }; break;
                 case "--frames":
                     var f = Value();
                     o = o with { Frames = int.TryParse(f, out var n) && n > 0 ? n : throw new ArgumentException($"--frames needs a positive whole number, not '{f}'") };

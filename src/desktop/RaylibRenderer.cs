@@ -159,10 +159,17 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (n < 3) return;
         if (_points.Length < n + 1) _points = new Vector2[n * 2];
         var m = s.GameObject.WorldMatrix;
-        // Raylib wants counter-clockwise fans on screen, which is clockwise in the y-up world.
+        // Raylib fills fans wound counter-clockwise in the y-up world, whichever way the level wrote them.
+        float area = 0;
         for (int i = 0; i < n; i++)
         {
-            var w = Vector3.Transform(new Vector3(s.points[n - 1 - i], 0), m);
+            var a = s.points[i];
+            var b = s.points[(i + 1) % n];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var w = Vector3.Transform(new Vector3(s.points[area >= 0 ? i : n - 1 - i], 0), m);
             _points[i] = screen.WorldToScreen(new Vector2(w.X, w.Y));
         }
         fixed (Vector2* p = _points) Raylib.DrawTriangleFan(p, n, color);
