@@ -29,7 +29,7 @@ public sealed class RenderModel
         _world.EnsureTreeOrder();
         var roots = _world.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
-        _items2D.Sort(DrawOrder.Instance);
+        _items2D.Sort(DrawOrder.Compare);
     }
 
     private void Visit(GameObject o)
@@ -54,10 +54,10 @@ public sealed class RenderModel
         for (int i = 0; i < children.Count; i++) Visit(children[i]);
     }
 
-    private sealed class DrawOrder : IComparer<DrawItem>
+    // Sorting with a cached comparison delegate allocates nothing (a comparer object would be wrapped each call).
+    private static class DrawOrder
     {
-        public static readonly DrawOrder Instance = new();
-        public int Compare(DrawItem a, DrawItem b) =>
+        public static readonly Comparison<DrawItem> Compare = (a, b) =>
             a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.TreeIndex.CompareTo(b.TreeIndex);
     }
 }

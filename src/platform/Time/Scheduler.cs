@@ -70,7 +70,7 @@ public sealed class Scheduler
             _pending.RemoveAt(i);
         }
         if (count == 0) return;
-        Array.Sort(_due, 0, count, DueOrder.Instance);
+        _due.AsSpan(0, count).Sort(DueOrder);
         for (int i = 0; i < count; i++)
         {
             var e = _due[i];
@@ -81,9 +81,5 @@ public sealed class Scheduler
         }
     }
 
-    private sealed class DueOrder : IComparer<Entry>
-    {
-        public static readonly DueOrder Instance = new();
-        public int Compare(Entry a, Entry b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence);
-    }
+    private static readonly Comparison<Entry> DueOrder = (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence);
 }
