@@ -30,7 +30,7 @@ public sealed class GameFixture : IDisposable
 
     public void Start()
     {
-        Host.Load(GameLevel.Load(SampleLevel));
+        Host.Load(() => GameLevel.Load(SampleLevel));
         Host.Step();
     }
 

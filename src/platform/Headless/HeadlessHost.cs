@@ -32,6 +32,17 @@ public sealed class HeadlessHost
         World.Input.Screen.Size = scene.DesignSize;
     }
 
+    /// <summary>Loads through <paramref name="load"/>, which also serves when the game reloads its scene.</summary>
+    public void Load(Func<LoadedScene> load)
+    {
+        World.Reloader = () =>
+        {
+            World.Clear();
+            load().AddTo(World);
+        };
+        Load(load());
+    }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)

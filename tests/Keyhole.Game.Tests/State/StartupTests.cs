@@ -155,6 +155,22 @@ public class StartupTests
     }
 
     [Fact]
+    public void Reload_resets_the_progress_and_loads_the_scene_again_with_the_state_kept()
+    {
+        using var g = new GameFixture();
+        var before = g.Global;
+        Global.Star = 6;
+        Global.obj_arr[2] = true;
+        g.Global.ReloadScene();
+        g.Host.Step(2);
+        Assert.NotSame(before, g.Global);
+        Assert.False(Global.obj_arr[2]);
+        Assert.Equal(6, Global.Star);
+        Assert.True(g.Logs.Contains("Reload_Scene"));
+        Assert.True(g.Active("/Canvas/Title"));
+    }
+
+    [Fact]
     public void The_back_key_opens_the_exit_panel_and_yes_quits()
     {
         using var g = new GameFixture();

@@ -1,0 +1,76 @@
+using Keyhole.Platform.Animation;
+using Keyhole.Platform.Scene;
+
+namespace Keyhole.Platform.Tests.Scene;
+
+public class ClipTests
+{
+    private sealed class Listener : Component
+    {
+        public readonly List<string> heard = new();
+        public void ding() => heard.Add("ding");
+        public void say(string what) => heard.Add(what);
+    }
+
+    private static (World, GameObject, ClipPlayer, Listener) Make()
+    {
+        var world = new World();
+        var o = new GameObject("Door");
+        var panel = new GameObject("panel");
+        o.AddChild(panel);
+        var player = (ClipPlayer)o.AddComponent(new ClipPlayer
+        {
+            clips =
+            {
+                new AnimClip
+                {
+                    name = "open",
+                    tracks = { new Track { target = "panel", property = TrackProperty.Y, keys = { new Key { time = 0, value = 0 }, new Key { time = 1, value = 100 } } } },
+                    events = { new ClipEvent { time = 0.5f, function = "ding" }, new ClipEvent { time = 1, function = "say", arg = "done" } },
+                },
+                new AnimClip { name = "wrong", events = { new ClipEvent { time = 0.1f, function = "nothing" } } },
+            },
+        });
+        var listener = (Listener)o.AddComponent(new Listener());
+        world.AddRoot(o);
+        return (world, panel, player, listener);
+    }
+
+    [Fact]
+    public void The_default_clip_moves_its_track_and_fires_events_by_name_in_order()
+    {
+        var (world, panel, player, listener) = Make();
+        player.Play();
+        Assert.Equal(1, player.GetLength());
+        world.Step(0.25f);
+        Assert.Equal(25, panel.LocalPosition.Y, 3);
+        Assert.Empty(listener.heard);
+        world.Step(0.25f);
+        Assert.Equal(new[] { "ding" }, listener.heard);
+        Assert.True(player.IsPlaying);
+        world.Step(5f);
+        Assert.Equal(new[] { "ding", "done" }, listener.heard);
+        Assert.Equal(100, panel.LocalPosition.Y);
+        Assert.False(player.IsPlaying);
+    }
+
+    [Fact]
+    public void An_event_naming_a_missing_method_is_an_error_naming_the_object()
+    {
+        var (world, _, player, _) = Make();
+        player.Play("wrong");
+        var ex = Assert.Throws<MissingMethodException>(() => world.Step(0.2f));
+        Assert.Contains("nothing", ex.Message);
+        Assert.Contains("/Door", ex.Message);
+    }
+
+    [Fact]
+    public void Clips_stand_still_while_the_time_scale_is_zero()
+    {
+        var (world, panel, player, _) = Make();
+        player.Play("open");
+        world.Clock.TimeScale = 0;
+        world.Step(1);
+        Assert.Equal(0, panel.LocalPosition.Y);
+    }
+}
