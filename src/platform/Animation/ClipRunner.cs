@@ -1,4 +1,3 @@
-using System.Globalization;
 using Keyhole.Platform.Rendering;
 using Keyhole.Platform.Scene;
 using Keyhole.Platform.Time;
@@ -11,11 +10,9 @@ public sealed class ClipRunner
     private readonly GameClock _clock;
     private readonly List<ClipPlayer> _playing = new();
     private ClipPlayer[] _buffer = new ClipPlayer[16];
-    private static readonly Dictionary<(Type, string), Delegate?> EventTargets = new();
 
     public ClipRunner(GameClock clock) { _clock = clock; }
 
-    internal void Register(Component c) { }
     internal void Unregister(Component c) { if (c is ClipPlayer p) _playing.Remove(p); }
 
     internal void Began(ClipPlayer p) { if (!_playing.Contains(p)) _playing.Add(p); }

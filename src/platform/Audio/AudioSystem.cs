@@ -1,5 +1,3 @@
-using Keyhole.Platform.Time;
-
 namespace Keyhole.Platform.Audio;
 
 /// <summary>What was played, for tests and the log.</summary>
@@ -49,5 +47,5 @@ public sealed class AudioSystem
 
     internal void SetVolume(AudioSource source, float volume) => _backend.SetVolume(source, volume);
 
-    internal void Update(GameClock clock) => _backend.Update();
+    internal void Update() => _backend.Update();
 }

@@ -85,7 +85,6 @@ public sealed partial class World
     {
         if (NeedsUpdate(c.GetType())) _updatables.Add(c);
         Physics.Register(c);
-        Clips.Register(c);
     }
 
     private static void Awaken(Component c)
@@ -158,7 +157,7 @@ public sealed partial class World
         Tweens.Run();
         Clips.Run();
         Physics.UpdateContacts();
-        Audio.Update(Clock);
+        Audio.Update();
         ProcessDestroyQueue();
         if (_reloadRequested)
         {
