@@ -146,6 +146,8 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             Raylib.DrawRectangleRounded(r, Roundness(r, radius), 8, top);
             return;
         }
+        // The two caps must not overlap, or the bottom colour shows as a band across the top half.
+        radius = MathF.Min(radius, r.Height / 4);
         var capTop = new Rectangle(r.X, r.Y, r.Width, radius * 2);
         var capBottom = new Rectangle(r.X, r.Y + r.Height - radius * 2, r.Width, radius * 2);
         Raylib.DrawRectangleRounded(capTop, 1, 8, top);
