@@ -22,8 +22,7 @@ public class LevelBenchmarks
     public void Setup()
     {
         Log.Sink = (_, _) => { };
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "levels", "sample", "level.yaml"))) { _level = Path.Combine(dir.FullName, "levels", "sample"); break; }
+        _level = GameLevel.FindSample();
         _data = Directory.CreateTempSubdirectory("keyhole-bench").FullName;
         Global.ResetStatics();
         var host = new HeadlessHost(new HeadlessServices(_data));

@@ -30,12 +30,8 @@ internal static class GameWindow
         var services = new DesktopServices(options.Data, options.Platform);
         var world = new World(services, (IAudioBackend?)audio ?? new SilentAudioBackend());
         var renderer = new RaylibRenderer(FontFinder.SansFont());
-        world.Reloader = () =>
-        {
-            world.Clear();
-            GameLevel.Load(options.Level).AddTo(world);
-        };
-        scene.AddTo(world);
+        // The first load happened before the window opened, so that a broken level fails without one.
+        LoadedScene.LoadInto(world, scene, () => GameLevel.Load(options.Level));
         var script = options.Script != null ? new ClickScript(options.Script) : null;
         int frames = options.Frames + (script?.FramesNeeded ?? 0);
 

@@ -21,7 +21,7 @@ public sealed record Options
 
     public static Options Parse(string[] args)
     {
-        var o = new Options { Level = DefaultLevel(), Data = DefaultData() };
+        var o = new Options { Level = Keyhole.Game.GameLevel.FindSample(), Data = DefaultData() };
         for (int i = 0; i < args.Length; i++)
         {
             string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -43,18 +43,6 @@ public sealed record Options
             }
         }
         return o;
-    }
-
-    /// <summary>levels/sample of the repository, found from the working folder or from the program's folder.</summary>
-    private static string DefaultLevel()
-    {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "levels", "sample");
-                if (File.Exists(Path.Combine(candidate, "level.yaml"))) return candidate;
-            }
-        return Path.Combine("levels", "sample");
     }
 
     private static string DefaultData()

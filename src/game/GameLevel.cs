@@ -9,4 +9,16 @@ public static class GameLevel
     public static readonly ComponentRegistry Registry = new(typeof(Global).Assembly);
 
     public static LoadedScene Load(string folder) => new SceneLoader(Registry).Load(folder);
+
+    /// <summary>levels/sample of the repository, looked for above the working folder and above the program's folder.</summary>
+    public static string FindSample()
+    {
+        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "levels", "sample");
+                if (File.Exists(Path.Combine(candidate, "level.yaml"))) return candidate;
+            }
+        return Path.Combine("levels", "sample");
+    }
 }

@@ -33,13 +33,5 @@ internal static class ProgramRunner
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    public static string SampleLevel()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "levels", "sample");
-            if (File.Exists(Path.Combine(candidate, "level.yaml"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("levels/sample not found");
-    }
+    public static string SampleLevel() => Keyhole.Game.GameLevel.FindSample();
 }

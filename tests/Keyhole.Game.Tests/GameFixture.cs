@@ -8,7 +8,7 @@ namespace Keyhole.Game.Tests;
 /// <summary>The sample level in a headless host, with a fresh data folder and fresh class-wide state.</summary>
 public sealed class GameFixture : IDisposable
 {
-    public static readonly string SampleLevel = FindSample();
+    public static readonly string SampleLevel = GameLevel.FindSample();
 
     public GameFixture(RuntimePlatform platform = RuntimePlatform.Desktop, Action<HeadlessServices>? setup = null, bool start = true)
     {
@@ -40,16 +40,6 @@ public sealed class GameFixture : IDisposable
     {
         Logs.Dispose();
         Directory.Delete(DataDir, true);
-    }
-
-    private static string FindSample()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "levels", "sample");
-            if (File.Exists(Path.Combine(candidate, "level.yaml"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("levels/sample not found above the test folder");
     }
 }
 

@@ -13,11 +13,4 @@ public static class GameRoot
         if (global == null) Log.Error($"{c.GetType().Name} on {c.GameObject.GetPath()}: the root '{c.GameObject.Root.Name}' carries no Global");
         return global;
     }
-
-    /// <summary>The number that follows <paramref name="from"/> characters of the name, or null if there is none.</summary>
-    public static int? NumberInName(string name, int from)
-    {
-        if (name.Length <= from) return null;
-        return int.TryParse(name.AsSpan(from), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : null;
-    }
 }

@@ -25,43 +25,51 @@ public static partial class Conditions
     {
         error = null;
         if (IsAlways(text)) return true;
-        var terms = text.Split(',');
-        var numbers = NonDigits().Split(text);
-        int holding = 0;
-        for (int k = 0; k < terms.Length; k++)
+        var terms = Terms(text, out error);
+        if (terms == null) return false;
+        foreach (var (term, n) in terms)
         {
-            if (k + 1 >= numbers.Length || !int.TryParse(numbers[k + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n))
-            {
-                error = $"term '{terms[k]}' has no number";
-                return false;
-            }
-            if (n >= Global.FlagCount)
-            {
-                error = $"term '{terms[k]}': {n} is beyond the last flag ({Global.FlagCount - 1})";
-                return false;
-            }
             bool holds = false;
             foreach (var (keyword, flags) in Keywords)
-                if (terms[k].Contains(keyword, StringComparison.Ordinal) && flags()[n]) holds = true;
-            if (holds) holding++;
+                if (term.Contains(keyword, StringComparison.Ordinal) && flags()[n]) holds = true;
+            if (!holds) return false;
         }
-        return holding == terms.Length;
+        return true;
     }
 
     /// <summary>Null when the text parses, else what is wrong with it (for the level checker).</summary>
     public static string? Check(string text)
     {
         if (IsAlways(text)) return null;
+        var terms = Terms(text, out var error);
+        if (terms == null) return error;
+        foreach (var (term, _) in terms)
+            if (!Array.Exists(Keywords, kw => term.Contains(kw.Keyword, StringComparison.Ordinal)))
+                return $"term '{term}' names none of obj, seen, code, door, hit";
+        return null;
+    }
+
+    /// <summary>The terms with their numbers: term k takes field k+1 of the text split at runs of non-digits.</summary>
+    private static (string Term, int Number)[]? Terms(string text, out string? error)
+    {
+        error = null;
         var terms = text.Split(',');
         var numbers = NonDigits().Split(text);
+        var result = new (string, int)[terms.Length];
         for (int k = 0; k < terms.Length; k++)
         {
             if (k + 1 >= numbers.Length || !int.TryParse(numbers[k + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n))
-                return $"term '{terms[k]}' has no number";
-            if (n >= Global.FlagCount) return $"term '{terms[k]}': {n} is beyond the last flag ({Global.FlagCount - 1})";
-            if (!Array.Exists(Keywords, kw => terms[k].Contains(kw.Keyword, StringComparison.Ordinal)))
-                return $"term '{terms[k]}' names none of obj, seen, code, door, hit";
+            {
+                error = $"term '{terms[k]}' has no number";
+                return null;
+            }
+            if (n >= Global.FlagCount)
+            {
+                error = $"term '{terms[k]}': {n} is beyond the last flag ({Global.FlagCount - 1})";
+                return null;
+            }
+            result[k] = (terms[k], n);
         }
-        return null;
+        return result;
     }
 }

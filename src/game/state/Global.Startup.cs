@@ -24,11 +24,12 @@ public sealed partial class Global
         Menu_mc?.SetActive(false);
         CacheFrameObjects();
 
-        Log.Info(SavePath);
-        if (File.Exists(SavePath) && TryLoadGame()) { }
-        else
+        var path = SavePath;
+        Log.Info(path);
+        // An unreadable file has been kept aside by then, so it is reported like a missing one.
+        if (!(File.Exists(path) && TryLoadGame()))
         {
-            if (!File.Exists(SavePath)) Log.Info("save file not exist");
+            Log.Info("save file not exist");
             resume = false;
             SaveGame();
         }

@@ -35,12 +35,8 @@ public sealed class HeadlessHost
     /// <summary>Loads through <paramref name="load"/>, which also serves when the game reloads its scene.</summary>
     public void Load(Func<LoadedScene> load)
     {
-        World.Reloader = () =>
-        {
-            World.Clear();
-            load().AddTo(World);
-        };
-        Load(load());
+        LoadedScene.LoadInto(World, load(), load);
+        World.Input.Screen.Size = World.DesignSize;
     }
 
     public void Step(int frames = 1)

@@ -14,6 +14,17 @@ public sealed class LoadedScene
     /// <summary>The level folder the assets were read from.</summary>
     public required string Folder { get; init; }
 
+    /// <summary>Puts <paramref name="first"/> into the world; each time the game reloads its scene, <paramref name="reload"/> builds it anew.</summary>
+    public static void LoadInto(World world, LoadedScene first, Func<LoadedScene> reload)
+    {
+        world.Reloader = () =>
+        {
+            world.Clear();
+            reload().AddTo(world);
+        };
+        first.AddTo(world);
+    }
+
     /// <summary>Puts the scene into a world: Awake for all, then the active objects are enabled.</summary>
     public void AddTo(World world)
     {

@@ -37,7 +37,6 @@ internal static class ObjectCloner
         {
             var cc = (Component)Memberwise.Invoke(c, null)!;
             cc.Awoken = cc.Started = cc.StartQueued = cc.Enabled_Called = false;
-            (cc as ICloneAware)?.OnCloned();
             map[c] = cc;
             copy.AddComponent(cc);
         }
@@ -79,10 +78,4 @@ internal static class ObjectCloner
             list.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
         return FieldCache[type] = list.ToArray();
     }
-}
-
-/// <summary>A component that must reset per-copy state (buffers, caches) after being cloned.</summary>
-public interface ICloneAware
-{
-    void OnCloned();
 }

@@ -268,18 +268,6 @@ public sealed partial class World
         return null;
     }
 
-    /// <summary>All components of type T in the scene, active or not, in tree order.</summary>
-    public List<T> FindAll<T>() where T : class
-    {
-        var list = new List<T>();
-        foreach (var root in _roots)
-            root.Walk(o =>
-            {
-                foreach (var c in o.Components) if (c is T t) list.Add(t);
-            });
-        return list;
-    }
-
     public T? FindFirstActive<T>() where T : Component
     {
         foreach (var root in _roots)

@@ -35,12 +35,14 @@ public static class MethodCall
         throw new ArgumentException($"cannot pass '{arg}' as {type.Name}");
     }
 
-    public static bool TryInvoke(Component target, string name, string? arg)
+    /// <summary>Calls the method if the component has it; an object argument is looked up from <paramref name="context"/>.</summary>
+    public static bool TryInvoke(Component target, string name, string? arg, GameObject? context = null)
     {
         var m = Resolve(target.GetType(), name, arg != null);
         if (m == null) return false;
         var ps = m.GetParameters();
-        object?[]? args = ps.Length == 0 ? null : new[] { Convert(arg, ps[0].ParameterType, target.GameObject.World, target.GameObject) };
+        context ??= target.GameObject;
+        object?[]? args = ps.Length == 0 ? null : new[] { Convert(arg, ps[0].ParameterType, context.World, context) };
         try { m.Invoke(target, args); }
         catch (TargetInvocationException ex) when (ex.InnerException != null)
         {

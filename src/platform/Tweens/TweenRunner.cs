@@ -44,12 +44,6 @@ public sealed class TweenRunner
         return killed;
     }
 
-    public bool IsTweening(GameObject target)
-    {
-        foreach (var t in _running) if (t.Target == target && t.IsActive) return true;
-        return false;
-    }
-
     public void Run()
     {
         long now = _clock.Ticks;

@@ -26,14 +26,7 @@ public sealed class MethodBinding
     {
         if (!IsSet) return;
         foreach (var c in target!.Components)
-        {
-            var m = MethodCall.Resolve(c.GetType(), method, arg != null);
-            if (m == null) continue;
-            var ps = m.GetParameters();
-            var value = ps.Length == 0 ? null : MethodCall.Convert(arg, ps[0].ParameterType, context.World, context);
-            m.Invoke(c, ps.Length == 0 ? null : new[] { value });
-            return;
-        }
+            if (MethodCall.TryInvoke(c, method, arg, context)) return;
         throw new MissingMethodException(Check());
     }
 }
