@@ -12,6 +12,7 @@ public sealed partial class Global
     public const int VideoHintCount = 11;
 
     public static GameObject? current_inv_obj;
+    public static int current_inv_obj_val;
     public static bool new_game;
     public static bool game_loaded;
     public static bool game_over;
@@ -43,6 +44,7 @@ public sealed partial class Global
     public static bool[] video_hints_arr = new bool[VideoHintCount];
     public static bool resume;
     public static bool i_box_move = true;
+    public static bool ibox_moving = true;
     public static GameObject? current_zoom_mc;
     public static bool menu_open;
     public static int total_bg_count = 1;
@@ -98,7 +100,7 @@ public sealed partial class Global
     /// <summary>Puts every class-wide field back to its first-use value (tests start each game from here).</summary>
     public static void ResetStatics()
     {
-        current_inv_obj = null; new_game = false; game_loaded = false; game_over = false; current_snd_name = "";
+        current_inv_obj = null; current_inv_obj_val = 0; new_game = false; game_loaded = false; game_over = false; current_snd_name = "";
         progress_count = 0; game_progress = 0; current_zoom = 1; current_inner_num = 1; current_bg = 1;
         mouse_enabled = true; tween_val = 0; current_inner_box = null; inner_open = false; vfx_sound = true;
         zoom = false; book_open = false; remove_iobj = 0; left_bg_num = right_bg_num = 0; ibox_pos = Vector3.Zero;
@@ -106,12 +108,25 @@ public sealed partial class Global
         hit_arr = new bool[FlagCount]; obj_arr = new bool[FlagCount]; obj_eff_arr1 = new bool[FlagCount];
         seen_arr = new bool[FlagCount]; code_arr = new bool[FlagCount]; door_arr = new bool[FlagCount];
         book_arr = new bool[BookCount]; inv_arr = NewInventory(); video_hints_arr = new bool[VideoHintCount];
-        resume = false; i_box_move = true; current_zoom_mc = null; menu_open = false; total_bg_count = 1;
+        resume = false; i_box_move = true; ibox_moving = true; current_zoom_mc = null; menu_open = false; total_bg_count = 1;
         total_zoom_count = total_inner_count = 0;
         inner_lists = NewInnerLists(); inner_arr = NewInnerArr(inner_lists);
         main_music_val = 0; Star = 0; Bulb = 0; video_activated = false; area_activated = false; book_activated = false;
         Skip_need_Star = 1; last_hint_str = ""; bg_name_arr = NewBgNames(); Current_Canvas = null;
         story_viewed_arr = NewStoryList(); current_spcl_snd = null; current_spcl_snd_vol = 0; your_check_hints = "";
         app_version = 0; update_version = must_update_version = 0;
+        ResetComponentStatics();
+    }
+
+    // The room and inventory components keep class-wide gates of their own.
+    private static void ResetComponentStatics()
+    {
+        Rooms.Bgmove.ResetStatics();
+        Rooms.Click_fun.ResetStatics();
+        Rooms.Zoom_Touch.ResetStatics();
+        Rooms.Electric_button.electric_btn = false;
+        Inventory.Inventory_Script.ResetStatics();
+        Inventory.Inventory_Controller.game_end = false;
+        Inventory.Object_Collect.show_num = 0;
     }
 }

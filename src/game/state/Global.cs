@@ -1,3 +1,5 @@
+using Keyhole.Game.Inventory;
+using Keyhole.Game.Rooms;
 using Keyhole.Platform.Rendering;
 using Keyhole.Platform.Scene;
 
@@ -25,21 +27,21 @@ public sealed partial class Global : Component
     public GameObject? Canvas;
     public GameObject? Player_mc;
     public string walkthrough_link = "";
-    // The services, views and inventory components below are wired by type once their own classes exist.
+    // The services below are wired by type once their own classes exist.
     public Component? Android_Ads;
     public Component? Video_Hints_Manager;
     public string current_alert_message = "";
     public bool alert_sound_playing = true;
     public Component? Popup_Manager;
     public GameObject? zoom_container;
-    public Component? Zoom_Touch;
-    public Component? box_add;
+    public Zoom_Touch? Zoom_Touch;
+    public box_add? box_add;
     public GameObject? iBox;
     public GameObject? Boxes;
     public GameObject? obj_coll_eff;
     public GameObject? BlueStar_eff;
-    public Component? Inventory_Controller;
-    public Component? Custom_Script;
+    public Inventory_Controller? Inventory_Controller;
+    public Custom_Script? Custom_Script;
     public GameObject? tween_mc;
     public GameObject? testing_mc;
     public GameObject? hand_mc;

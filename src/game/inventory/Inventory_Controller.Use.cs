@@ -1,0 +1,71 @@
+using Keyhole.Game.Rooms;
+using Keyhole.Game.State;
+using Keyhole.Platform.Animation;
+using Keyhole.Platform.Scene;
+
+namespace Keyhole.Game.Inventory;
+
+// Using the selected object on a board that was clicked.
+public sealed partial class Inventory_Controller
+{
+    public void On_Hit_board(GameObject board, GameObject hit_node)
+    {
+        // The board behind the steel cupboard waits until the cupboard was moved aside.
+        if (board.Name == "board11" && Global?.Game_mc?.Find("Use/Steel Cupboard") is { } cupboard && cupboard.LocalPosition.X < Steel_cupboard.MovedX) return;
+        if (!Global.mouse_enabled || Global == null) return;
+        hit = hit_complete = false;
+        this.board = board;
+        var script = board.GetComponent<HitScript>();
+        HitScript = script;
+        int v = drag_val = Global.current_inv_obj?.GetComponent<Property>()?.val ?? drag_val;
+        if (script != null && board.Name.Contains("board", StringComparison.Ordinal) && script.hit_arr.Length > 0)
+        {
+            if (script.IsSingleSlot) hit = hit_complete = script.UseSingle(v);
+            else
+            {
+                hit = script.UseMulti(v, hit_node, sprite: false, out bool complete);
+                hit_complete = complete;
+            }
+        }
+        CupboardRules(board, v);
+
+        if (!hit)
+        {
+            if (script is { alert_message.Length: > 0 }) Global.hint_viewer_fun(script.alert_message);
+            return;
+        }
+        bool final = script?.AfterUse(hit_complete, sprite: false, board) ?? false;
+        if (final) game_end = true;
+        if (!game_end && !repeat_hit) Global.iobj_remove_fun(v);
+        Global.Menu_mc?.Find("Obj_Name")?.SetActive(false);
+        Global.SaveGame();
+    }
+
+    /// <summary>The two-step cupboard of the walkable room: objects 10 and 6 push it, and only the second is used up.</summary>
+    private void CupboardRules(GameObject board, int v)
+    {
+        if (!board.Name.Contains("cupboard_move", StringComparison.Ordinal)) return;
+        if (board.Name == "cupboard_move1" && v == 10) PushCupboard(board, 6, 2.2f);
+        else if (board.Name == "cupboard_move2" && v == 6) PushCupboard(board, 50, 2.5f);
+        if (Global.hit_arr[50] && Global.hit_arr[6]) repeat_hit = false;
+        if (hit) SceneParts.SetColliderEnabled(board, false);
+    }
+
+    private void PushCupboard(GameObject board, int flag, float time)
+    {
+        hit = repeat_hit = true;
+        Global.hit_arr[flag] = true;
+        var script = board.GetComponent<HitScript>();
+        if (script != null)
+        {
+            HitScript = script;
+            if (script.Saw_Another_Hint != 0) Global.seen_arr[script.Saw_Another_Hint] = true;
+        }
+        if (board.Find("panel") is { } panel)
+        {
+            panel.GetComponent<ClipPlayer>()?.Play();
+            World.Destroy(panel, time);
+        }
+        script?.object_mc_visible_fun(time);
+    }
+}

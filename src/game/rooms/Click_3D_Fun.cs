@@ -1,0 +1,18 @@
+using Keyhole.Game.State;
+using Keyhole.Platform.Scene;
+
+namespace Keyhole.Game.Rooms;
+
+/// <summary>A clue spot: releasing on it shows its clue text.</summary>
+public sealed class Click_3D_Fun : Component
+{
+    public static Global? Global;
+    public string Value = "";
+
+    public override void Start() => Global = GameRoot.FindGlobal(this);
+
+    public override void OnPointerUp()
+    {
+        if (Value == "Date") Global?.hint_viewer_fun("29th December 2002");
+    }
+}

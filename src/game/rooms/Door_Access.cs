@@ -1,0 +1,76 @@
+using System.Numerics;
+using Keyhole.Game.State;
+using Keyhole.Platform.Rendering;
+using Keyhole.Platform.Scene;
+using Keyhole.Platform.Tweens;
+using Keyhole.Platform.Widgets;
+
+namespace Keyhole.Game.Rooms;
+
+/// <summary>An access panel in a zoom view: the right four-digit code solves the view; a wrong one shakes the screen.</summary>
+public sealed class Door_Access : Component
+{
+    public static Global? Global;
+    public InputField? Ans_text;
+    public GameObject? zoom_mc;
+    public TextLabel? Result_Text;
+    public Tween? textTween;
+    /// <summary>The code that opens the panel: four decimal digits, set on the panel in the scene.</summary>
+    public string access_code = "0000";
+
+    public override void Start()
+    {
+        Global = GameRoot.FindGlobal(this);
+        if (access_code.Length != 4 || !access_code.All(char.IsAsciiDigit))
+            Platform.Diagnostics.Log.Error($"{GameObject.GetPath()}: access_code '{access_code}' is not four decimal digits");
+        Global?.hint_viewer_fun("Access Lock");
+    }
+
+    public override void OnEnable()
+    {
+        textTween?.Kill();
+        textTween = null;
+        if (Result_Text == null) return;
+        Result_Text.Color = Result_Text.Color with { A = 1 };
+        Result_Text.GameObject.LocalScale = Vector3.One;
+        Result_Text.text = "";
+    }
+
+    public void check_text()
+    {
+        if (Global == null) return;
+        if (Ans_text != null && Ans_text.Text == access_code)
+        {
+            ShowResultText("<color=green>Success!</color>");
+            Global.hint_viewer_fun("Door Unlocked");
+            Global.mouse_enabled = false;
+            Global.code_arr[2] = true;
+            Global.SaveGame();
+            Invoke(nameof(open_fun), 0.3f);
+        }
+        else
+        {
+            Global.shake_effect();
+            ShowResultText("<color=red>Failed!</color>");
+        }
+    }
+
+    public void ShowResultText(string message)
+    {
+        if (Result_Text == null) return;
+        var label = Result_Text;
+        label.text = message;
+        label.Color = label.Color with { A = 0 };
+        textTween?.Kill();
+        textTween = label.DOFade(1, 0.5f).OnComplete(() =>
+            label.GameObject.DOScale(1.1f, 0.2f).OnComplete(() => textTween = label.DOFade(0, 0.2f)));
+    }
+
+    public void open_fun()
+    {
+        if (Global == null) return;
+        Global.Zoom_Touch?.hide_show_fun();
+        Global.mouse_enabled = true;
+        Global.zoom = false;
+    }
+}

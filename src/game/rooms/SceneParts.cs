@@ -1,0 +1,89 @@
+using System.Globalization;
+using Keyhole.Platform.Animation;
+using Keyhole.Platform.Physics;
+using Keyhole.Platform.Rendering;
+using Keyhole.Platform.Scene;
+
+namespace Keyhole.Game.Rooms;
+
+/// <summary>
+/// The small scene rules every room element shares: numbers in names, the "panel"/"object" looks,
+/// the element's collider and renderer (2D in flat rooms, 3D in walkable ones), reach and the walkable world.
+/// </summary>
+public static class SceneParts
+{
+    /// <summary>The decimal number that makes up a name from <paramref name="index"/> to its end, or null.</summary>
+    public static int? NumberIn(string name, int index)
+    {
+        if (name.Length <= index) return null;
+        return int.TryParse(name.AsSpan(index), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
+    }
+
+    public static void SetChildActive(GameObject owner, string child, bool active) => owner.Find(child)?.SetActive(active);
+
+    /// <summary>The "panel" child's clip player, which plays the element's done transition.</summary>
+    public static ClipPlayer? PanelAnimation(GameObject owner) => owner.Find("panel")?.GetComponent<ClipPlayer>();
+
+    /// <summary>The length of the panel's default clip when <paramref name="current"/> is 0.</summary>
+    public static float AnimationTimeOr(GameObject owner, float current) =>
+        current == 0 && PanelAnimation(owner) is { } anim ? anim.GetLength() : current;
+
+    /// <summary>The element's box collider: a 3D one in walkable rooms, else a 2D one.</summary>
+    public static Component? BoxCollider(GameObject o) => (Component?)o.GetComponent<Collider3D>() ?? o.GetComponent<Collider2D>();
+
+    public static void SetColliderEnabled(GameObject o, bool enabled)
+    {
+        if (BoxCollider(o) is { } c) c.Enabled = enabled;
+    }
+
+    /// <summary>Gives the element a 3D box collider when it carries no collider of either kind.</summary>
+    public static void EnsureCollider(GameObject o)
+    {
+        if (BoxCollider(o) == null) o.AddComponent<Collider3D>();
+    }
+
+    /// <summary>The object's picture: a sprite in flat rooms, a box in walkable ones.</summary>
+    public static Component? Renderer(GameObject? o) => o == null ? null : (Component?)o.GetComponent<SpriteRenderer>() ?? o.GetComponent<Box3D>();
+
+    public static void SetRendererEnabled(GameObject? o, bool enabled)
+    {
+        if (Renderer(o) is { } r) r.Enabled = enabled;
+    }
+
+    /// <summary>Objects of the walkable world ignore clicks while a zoom view is open.</summary>
+    public static bool InGameWorld(GameObject o) => o.GetPath().Contains("Game", StringComparison.Ordinal);
+
+    public static bool WithinReach(GameObject o, GameObject? player, float distance) =>
+        player == null || System.Numerics.Vector3.Distance(o.Position, player.Position) <= distance;
+
+    public static void SetAll(GameObject?[] objects, bool active)
+    {
+        foreach (var o in objects) o?.SetActive(active);
+    }
+
+    /// <summary>Does the object's parent carry a component of type <typeparamref name="T"/>?</summary>
+    public static bool ParentHas<T>(GameObject o) where T : class => o.Parent?.GetComponent<T>() != null;
+
+    /// <summary>
+    /// The object's collider made a trigger, or a new trigger: a 2D box the size of its sprite in flat rooms,
+    /// a 3D box otherwise.
+    /// </summary>
+    public static Component EnsureTrigger(GameObject o)
+    {
+        switch (BoxCollider(o))
+        {
+            case Collider3D existing3: existing3.isTrigger = true; return existing3;
+            case Collider2D existing2: existing2.isTrigger = true; return existing2;
+        }
+        if (o.GetComponent<SpriteRenderer>() is { } sprite)
+        {
+            var flat = o.AddComponent<Collider2D>();
+            flat.size = sprite.size;
+            flat.isTrigger = true;
+            return flat;
+        }
+        var box = o.AddComponent<Collider3D>();
+        box.isTrigger = true;
+        return box;
+    }
+}

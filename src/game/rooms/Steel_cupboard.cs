@@ -1,0 +1,27 @@
+using Keyhole.Game.State;
+using Keyhole.Platform.Animation;
+using Keyhole.Platform.Scene;
+
+namespace Keyhole.Game.Rooms;
+
+/// <summary>A heavy cupboard that slides aside once, after slot 12 was filled; the board behind it waits for that.</summary>
+public sealed class Steel_cupboard : Component
+{
+    public static Global? Global;
+
+    /// <summary>Local x from which the cupboard counts as moved.</summary>
+    public const float MovedX = 1.5f;
+
+    public override void Start() => Global = GameRoot.FindGlobal(this);
+
+    public override void OnPointerDown()
+    {
+        if (Global == null || GameObject.LocalPosition.X >= MovedX) return;
+        if (Global.hit_arr[12])
+        {
+            GetComponent<ClipPlayer>()?.Play();
+            Global.Play_Sound("Cupboard_Move");
+        }
+        else Global.hint_viewer_fun("I can't move; it's stuck");
+    }
+}
