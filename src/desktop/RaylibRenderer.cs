@@ -105,9 +105,10 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
                 if (outline > 0 && s.outline.A > 0) Raylib.DrawRectangleLinesEx(rect, outline, outlineColor);
                 break;
             case Shape.RoundedRect:
-                DrawRounded(rect, s.cornerRadius * screen.Scale * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y)), top, bottom);
+                float radius = s.cornerRadius * screen.Scale * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+                DrawRounded(rect, radius, top, bottom);
                 if (outline > 0 && s.outline.A > 0)
-                    Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, s.cornerRadius * screen.Scale), 8, outline, outlineColor);
+                    Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, radius), 8, outline, outlineColor);
                 break;
             case Shape.Circle:
                 if (s.fillMethod == FillMethod.Radial && s.fillAmount < 1)

@@ -55,6 +55,19 @@ public sealed class Door_Access : Component
         }
     }
 
+    /// <summary>A key of the on-screen keypad: the pointer types the code as well as the keyboard does.</summary>
+    public void press_digit(string digit)
+    {
+        if (Ans_text == null || !Global.mouse_enabled) return;
+        if (Ans_text.Text.Length < Ans_text.characterLimit) Ans_text.Text += digit;
+        Global?.Play_Sound("clk_snd");
+    }
+
+    public void clear_text()
+    {
+        if (Ans_text != null) Ans_text.Text = "";
+    }
+
     public void ShowResultText(string message)
     {
         if (Result_Text == null) return;

@@ -96,8 +96,12 @@ public sealed class Door_script : Component
             Global.door_arr[door_val] = true;
             SceneParts.SetColliderEnabled(GameObject, false);
         }
-        Global.progress_count += 1;
-        Global.progress_testing_show();
+        // A toggling door never counts as open, so it is no step of the game either.
+        if (!loop_skew_effect)
+        {
+            Global.progress_count += 1;
+            Global.progress_testing_show();
+        }
         if (spcl_open_snd != null) Global.Spcl_Sound_advanced(spcl_open_snd, volume, sound_delay_time);
         else Global.Play_Sound("Dooropen_snd");
         Global.SaveGame();

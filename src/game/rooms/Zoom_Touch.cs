@@ -104,6 +104,8 @@ public sealed class Zoom_Touch : Component
         already_viewed = true;
         Global.zoom_container?.Find("zoom_close")?.SetActive(true);
         Global.zoom_container?.Find("zoom" + Global.current_zoom)?.SetActive(true);
+        // The book button must show the new view's page at once, not the last closed view's.
+        Global.ContainerZoom?.zoom_book_checker();
     }
 
     public void condition_fun()

@@ -125,10 +125,14 @@ public sealed partial class Global
         Log.Info("Game Paused.." + (isPaused ? "True" : "False"));
     }
 
-    /// <summary>Shows background <paramref name="bg_num"/> with the cover and the inventory; content may call it by name.</summary>
+    /// <summary>
+    /// Shows background <paramref name="bg_num"/> with the cover and the inventory; content calls it by name.
+    /// 0 or less shows the page the player was on (a resumed game goes back to its room).
+    /// </summary>
     public static void game_start(int bg_num)
     {
-        current_bg = bg_num;
+        if (bg_num > 0) current_bg = bg_num;
+        bg_num = current_bg;
         var canvas = Current_Canvas;
         if (canvas == null) return;
         canvas.Find("Bg" + bg_num)?.SetActive(true);

@@ -54,11 +54,13 @@ public sealed class Key
     public float value;
 }
 
-/// <summary>At <see cref="time"/>, calls <see cref="function"/> on the components of the player's object.</summary>
+/// <summary>At <see cref="time"/>, calls <see cref="function"/> on the components of the player's object (or of <see cref="target"/>).</summary>
 public sealed class ClipEvent
 {
     public float time;
     public string function = "";
     /// <summary>Optional argument: passed as text, or as a number when the method takes one.</summary>
     public string? arg;
+    /// <summary>Where the method lives: "" for the player's own object, a child path, or an absolute path ("/Canvas").</summary>
+    public string target = "";
 }

@@ -96,8 +96,10 @@ public sealed class ClipRunner
     }
 
     /// <summary>Calls the event's method on every component of the object that has it; none having it is an error.</summary>
-    private static void Call(GameObject o, ClipEvent e)
+    private static void Call(GameObject owner, ClipEvent e)
     {
+        var o = e.target.Length == 0 ? owner : e.target.StartsWith('/') ? owner.World?.Find(e.target) : owner.Find(e.target);
+        if (o == null) throw new MissingMethodException($"clip event '{e.function}' on {owner.GetPath()}: no object at '{e.target}'");
         bool called = false;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)

@@ -72,9 +72,10 @@ public sealed class HeadlessHost
         World.Find(path) ?? throw new ArgumentException($"no object at '{path}'");
 
     /// <summary>The screen point at the centre of an object's 2D collider (or its position when it has none).</summary>
-    public Vector2 ScreenPointOf(string path)
+    public Vector2 ScreenPointOf(string path) => ScreenPointOf(Get(path));
+
+    public Vector2 ScreenPointOf(GameObject o)
     {
-        var o = Get(path);
         var world = o.GetComponent<Collider2D>()?.WorldCenter ?? new Vector2(o.Position.X, o.Position.Y);
         return World.Input.Screen.WorldToScreen(world);
     }
@@ -95,6 +96,30 @@ public sealed class HeadlessHost
         _pointer = ScreenPointOf(path);
         Step();
         Press();
+        Release();
+    }
+
+    public void Click(GameObject o)
+    {
+        _pointer = ScreenPointOf(o);
+        Step();
+        Press();
+        Release();
+    }
+
+    /// <summary>Presses on <paramref name="from"/>, drags over a few frames to <paramref name="to"/> and releases there.</summary>
+    public void Drag(GameObject from, GameObject to, int frames = 6)
+    {
+        var start = ScreenPointOf(from);
+        var end = ScreenPointOf(to);
+        _pointer = start;
+        Step();
+        Press();
+        for (int i = 1; i <= frames; i++)
+        {
+            _pointer = Vector2.Lerp(start, end, i / (float)frames);
+            Step();
+        }
         Release();
     }
 

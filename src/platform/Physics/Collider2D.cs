@@ -15,6 +15,9 @@ public sealed class Collider2D : Component
 
     public bool ContainsWorldPoint(Vector2 world)
     {
+        // A box squashed to nothing (a curtain drawn aside) covers no point.
+        var scale = GameObject.LossyScale;
+        if (scale.X == 0 || scale.Y == 0) return false;
         var local = GameObject.WorldToLocal(new Vector3(world, GameObject.Position.Z));
         return MathF.Abs(local.X - offset.X) <= size.X / 2 && MathF.Abs(local.Y - offset.Y) <= size.Y / 2;
     }
@@ -48,5 +51,6 @@ public sealed class Collider2D : Component
 
     /// <summary>The sorting order used to pick the topmost collider: the object's sprite or text, else 0.</summary>
     public int SortingOrder =>
-        GameObject.GetComponent<SpriteRenderer>()?.sortingOrder ?? GameObject.GetComponent<TextLabel>()?.sortingOrder ?? 0;
+        (GameObject.GetComponent<SpriteRenderer>()?.sortingOrder ?? GameObject.GetComponent<TextLabel>()?.sortingOrder ?? 0)
+        + SortingGroup.OffsetOf(GameObject);
 }

@@ -28,30 +28,32 @@ public sealed class RenderModel
         Camera = null;
         _world.EnsureTreeOrder();
         var roots = _world.Roots;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], 0);
         _items2D.Sort(DrawOrder.Compare);
     }
 
-    private void Visit(GameObject o)
+    private void Visit(GameObject o, int offset)
     {
         if (!o.ActiveInHierarchy) return;
         var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is SortingGroup { Enabled: true } group) offset += group.sortingOrder;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (!c.Enabled) continue;
             switch (c)
             {
-                case SpriteRenderer s: _items2D.Add(new DrawItem(s, s.sortingOrder, o.TreeIndex)); break;
-                case TextLabel t: _items2D.Add(new DrawItem(t, t.sortingOrder, o.TreeIndex)); break;
-                case Polyline p: _items2D.Add(new DrawItem(p, p.sortingOrder, o.TreeIndex)); break;
-                case ParticleBurst b when b.IsPlaying: _items2D.Add(new DrawItem(b, b.sortingOrder, o.TreeIndex)); break;
+                case SpriteRenderer s: _items2D.Add(new DrawItem(s, s.sortingOrder + offset, o.TreeIndex)); break;
+                case TextLabel t: _items2D.Add(new DrawItem(t, t.sortingOrder + offset, o.TreeIndex)); break;
+                case Polyline p: _items2D.Add(new DrawItem(p, p.sortingOrder + offset, o.TreeIndex)); break;
+                case ParticleBurst b when b.IsPlaying: _items2D.Add(new DrawItem(b, b.sortingOrder + offset, o.TreeIndex)); break;
                 case Box3D box: _items3D.Add(box); break;
                 case Camera3D cam when Camera == null: Camera = cam; break;
             }
         }
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i]);
+        for (int i = 0; i < children.Count; i++) Visit(children[i], offset);
     }
 
     // Sorting with a cached comparison delegate allocates nothing (a comparer object would be wrapped each call).

@@ -12,9 +12,9 @@ public static class MethodCall
     public static MethodInfo? Resolve(Type type, string name, bool withArgument)
     {
         if (Cache.TryGetValue((type, name, withArgument), out var m)) return m;
-        m = MethodCache.Find(type, name, x => x.GetParameters().Length == (withArgument ? 1 : 0) && !x.IsStatic);
+        m = MethodCache.Find(type, name, x => x.GetParameters().Length == (withArgument ? 1 : 0));
         // A one-argument call may also land on a parameterless method (the argument is then unused).
-        if (m == null && withArgument) m = MethodCache.Find(type, name, x => x.GetParameters().Length == 0 && !x.IsStatic);
+        if (m == null && withArgument) m = MethodCache.Find(type, name, x => x.GetParameters().Length == 0);
         Cache[(type, name, withArgument)] = m;
         return m;
     }

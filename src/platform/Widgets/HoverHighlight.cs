@@ -1,0 +1,39 @@
+using Keyhole.Platform.Rendering;
+using Keyhole.Platform.Scene;
+
+namespace Keyhole.Platform.Widgets;
+
+/// <summary>Outlines the object's sprite while the pointer is over it, so the player sees what can be clicked.</summary>
+public sealed class HoverHighlight : Component
+{
+    public Color outline = new(1f, 0.9f, 0.55f, 0.9f);
+    public float outlineWidth = 3;
+
+    private SpriteRenderer? _sprite;
+    private Color _restOutline;
+    private float _restWidth;
+    private bool _hover;
+
+    public override void Awake() => _sprite = GetComponent<SpriteRenderer>();
+
+    public override void OnPointerEnter()
+    {
+        if (_sprite == null || _hover) return;
+        _hover = true;
+        _restOutline = _sprite.outline;
+        _restWidth = _sprite.outlineWidth;
+        _sprite.outline = outline;
+        _sprite.outlineWidth = outlineWidth;
+    }
+
+    public override void OnPointerExit() => Unhover();
+    public override void OnDisable() => Unhover();
+
+    private void Unhover()
+    {
+        if (!_hover || _sprite == null) return;
+        _hover = false;
+        _sprite.outline = _restOutline;
+        _sprite.outlineWidth = _restWidth;
+    }
+}

@@ -1,0 +1,69 @@
+using Keyhole.Game.State;
+using Keyhole.Platform.Scene;
+
+namespace Keyhole.Game.Tests;
+
+/// <summary>Plays the sample level through the pointer: clicks by path, the two inventory bars, waits on the game clock.</summary>
+public sealed class SamplePlayer
+{
+    private readonly GameFixture _g;
+
+    public SamplePlayer(GameFixture g) { _g = g; }
+
+    public void Play()
+    {
+        _g.Host.Click("/Canvas/Title/Play_Page/Play");
+        Wait(1.5f);
+    }
+
+    public void Resume()
+    {
+        _g.Host.Click("/Canvas/Title/Play_Page/Resume");
+        Wait(1.5f);
+    }
+
+    /// <summary>Clicks an object and lets the game settle (input gates reopen after 0.2 s).</summary>
+    public void Click(string path, float settle = 0.4f)
+    {
+        _g.Host.Click(path);
+        Wait(settle);
+    }
+
+    public void Wait(float seconds) => _g.Host.StepSeconds(seconds);
+
+    /// <summary>The slot of the selection bar that shows object <paramref name="n"/>.</summary>
+    public GameObject BarSlot(int n) => ShowingIn("/Canvas/Inventory/Boxes", n);
+
+    /// <summary>The icon of object <paramref name="n"/> in the sprite column.</summary>
+    public GameObject ColumnIcon(int n) => ShowingIn("/Canvas/inventory/Boxes", n).Find(n.ToString())!;
+
+    private GameObject ShowingIn(string bar, int n)
+    {
+        foreach (var slot in _g.Host.Get(bar).Children)
+            if (!slot.IsDestroyed && slot.Find(n.ToString()) is { ActiveSelf: true }) return slot;
+        throw new InvalidOperationException($"no slot of {bar} shows object {n}");
+    }
+
+    public bool InBars(int n) => Global.inv_arr.Contains(n) && HasSlot("/Canvas/Inventory/Boxes", n) && HasSlot("/Canvas/inventory/Boxes", n);
+
+    private bool HasSlot(string bar, int n)
+    {
+        try { ShowingIn(bar, n); return true; }
+        catch (InvalidOperationException) { return false; }
+    }
+
+    /// <summary>Selects object <paramref name="n"/> in the selection bar, then clicks the target.</summary>
+    public void UseFromBar(int n, string target)
+    {
+        _g.Host.Click(BarSlot(n));
+        Wait(0.3f);
+        Click(target, 1);
+    }
+
+    /// <summary>Drags the icon of object <paramref name="n"/> from the sprite column onto the target.</summary>
+    public void DragOnto(int n, string target)
+    {
+        _g.Host.Drag(ColumnIcon(n), _g.Host.Get(target));
+        Wait(1);
+    }
+}
