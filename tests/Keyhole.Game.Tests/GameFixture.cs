@@ -10,8 +10,9 @@ public sealed class GameFixture : IDisposable
 {
     public static readonly string SampleLevel = GameLevel.FindSample();
 
-    public GameFixture(RuntimePlatform platform = RuntimePlatform.Desktop, Action<HeadlessServices>? setup = null, bool start = true)
+    public GameFixture(RuntimePlatform platform = RuntimePlatform.Desktop, Action<HeadlessServices>? setup = null, bool start = true, string? level = null)
     {
+        Level = level ?? SampleLevel;
         Global.ResetStatics();
         DataDir = Directory.CreateTempSubdirectory("keyhole-data").FullName;
         Services = new HeadlessServices(DataDir, platform);
@@ -26,11 +27,16 @@ public sealed class GameFixture : IDisposable
     public HeadlessHost Host { get; }
     public LogCapture Logs { get; }
     public Global Global => Host.World.Find("/Canvas")!.GetComponent<Global>()!;
-    public string SavePath => Path.Combine(DataDir, "Keyhole_sample.txt");
+    public string Level { get; }
+    /// <summary>Fixture levels are named after their folder; the sample level is Keyhole_sample.</summary>
+    public string SavePath => Path.Combine(DataDir, (Level == SampleLevel ? "Keyhole_sample" : Path.GetFileName(Level)) + ".txt");
+
+    /// <summary>A level of the test project's Fixtures folder.</summary>
+    public static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", name);
 
     public void Start()
     {
-        Host.Load(() => GameLevel.Load(SampleLevel));
+        Host.Load(() => GameLevel.Load(Level));
         Host.Step();
     }
 

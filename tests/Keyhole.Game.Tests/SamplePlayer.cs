@@ -32,21 +32,24 @@ public sealed class SamplePlayer
     public void Wait(float seconds) => _g.Host.StepSeconds(seconds);
 
     /// <summary>The slot of the selection bar that shows object <paramref name="n"/>.</summary>
-    public GameObject BarSlot(int n) => ShowingIn("/Canvas/Inventory/Boxes", n);
+    public GameObject BarSlot(int n) => ShowingIn(SelectionBar, n);
+
+    private GameObject SelectionBar => _g.Global.Inventory_Controller!.Inv_Box_Container!;
+    private GameObject Column => _g.Global.Boxes!;
 
     /// <summary>The icon of object <paramref name="n"/> in the sprite column.</summary>
-    public GameObject ColumnIcon(int n) => ShowingIn("/Canvas/inventory/Boxes", n).Find(n.ToString())!;
+    public GameObject ColumnIcon(int n) => ShowingIn(Column, n).Find(n.ToString())!;
 
-    private GameObject ShowingIn(string bar, int n)
+    private static GameObject ShowingIn(GameObject bar, int n)
     {
-        foreach (var slot in _g.Host.Get(bar).Children)
+        foreach (var slot in bar.Children)
             if (!slot.IsDestroyed && slot.Find(n.ToString()) is { ActiveSelf: true }) return slot;
         throw new InvalidOperationException($"no slot of {bar} shows object {n}");
     }
 
-    public bool InBars(int n) => Global.inv_arr.Contains(n) && HasSlot("/Canvas/Inventory/Boxes", n) && HasSlot("/Canvas/inventory/Boxes", n);
+    public bool InBars(int n) => Global.inv_arr.Contains(n) && HasSlot(SelectionBar, n) && HasSlot(Column, n);
 
-    private bool HasSlot(string bar, int n)
+    private static bool HasSlot(GameObject bar, int n)
     {
         try { ShowingIn(bar, n); return true; }
         catch (InvalidOperationException) { return false; }

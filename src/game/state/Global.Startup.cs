@@ -20,6 +20,9 @@ public sealed partial class Global
         Current_Canvas = Canvas;
         zoom = false;
         inner_open = false;
+        // A reload drops the delayed calls that would have reopened the shared click gates.
+        Rooms.Bgmove.bgmove_enable = 0;
+        Rooms.Click_fun.clk_enable = 0;
         app_version = ParseVersion(World.Services.ApplicationVersion);
         Menu_mc?.SetActive(false);
         CacheFrameObjects();
