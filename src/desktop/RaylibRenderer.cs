@@ -84,6 +84,8 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         var top = ToRaylib(s.color);
         var bottom = s.gradient is { } g ? ToRaylib(g with { A = g.A * s.color.A }) : top;
         var rect = new Rectangle(center.X - size.X / 2, center.Y - size.Y / 2, size.X, size.Y);
+        // A shape squashed flat (a curtain drawn aside) leaves no one-pixel line behind.
+        if (s.shape != Shape.Polygon && (rect.Width < 0.5f || rect.Height < 0.5f)) return;
         if (s.fillAmount < 1 && s.fillMethod != FillMethod.Radial)
         {
             if (s.fillAmount <= 0) return;
