@@ -25,6 +25,12 @@ public class WalkthroughTests
         Assert.False(g.Active("/Canvas/zoom_container/inner1"));
         Assert.True(g.Active("/Canvas/Inventory"));
 
+        // The cuckoo clock sends its bird out and holds input while it sings.
+        p.Click("/Canvas/Bg1/Clock", 0.1f);
+        Assert.True(g.Active("/Canvas/Bg1/Clock/Bird"));
+        Assert.False(Global.mouse_enabled);
+        p.Wait(1);
+
         p.Click("/Canvas/Bg1/door1", 0.8f);
         p.Click("/Canvas/Bg1/door1/object/obj1");
         p.Click("/Canvas/Bg1/zoom1");
@@ -79,6 +85,9 @@ public class WalkthroughTests
         p.Click("/Canvas/Bg3/door4", 0.8f);
         p.Click("/Canvas/Bg3/Calendar");
         Assert.Contains("29th December 2002", g.Host.Get("/Canvas/Messages/Hint_view/Text").GetComponent<Keyhole.Platform.Rendering.TextLabel>()!.text);
+        p.Click("/Canvas/Bg3/special_obj1_1", 1.8f);
+        Assert.False(g.Active("/Canvas/Bg3/special_obj1_1"));
+        Assert.True(g.Active("/Canvas/Special_obj/tween/1"));
         p.Click("/Canvas/Bg3/zoom4");
         p.Wait(2);
         Assert.True(Global.obj_arr[5]);
