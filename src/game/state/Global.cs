@@ -29,6 +29,8 @@ public sealed partial class Global : Component
     public string walkthrough_link = "";
     // The services below are wired by type once their own classes exist.
     public Component? Android_Ads;
+    /// <summary>The desktop's rewarded advertisement: the sponsored panel.</summary>
+    public Services.SponsorPanel? Rewarded_Ad;
     public Component? Video_Hints_Manager;
     public string current_alert_message = "";
     public bool alert_sound_playing = true;

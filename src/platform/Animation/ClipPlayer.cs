@@ -29,6 +29,10 @@ public sealed class ClipPlayer : Component
     public void Play(string name) =>
         Begin(Get(name) ?? throw new ArgumentException($"{GameObject.GetPath()} has no clip '{name}'"));
 
+    /// <summary>Plays a clip from <paramref name="startTime"/> seconds in; events before that point do not fire again.</summary>
+    public void Play(string name, float startTime) =>
+        Begin(Get(name) ?? throw new ArgumentException($"{GameObject.GetPath()} has no clip '{name}'"), startTime);
+
     public void Stop()
     {
         Current = null;
@@ -43,16 +47,16 @@ public sealed class ClipPlayer : Component
         Stop();
     }
 
-    private void Begin(AnimClip? clip)
+    private void Begin(AnimClip? clip, float startTime = 0)
     {
         if (clip == null) return;
         Current = clip;
-        CurrentTime = 0;
+        CurrentTime = startTime;
         Targets = new GameObject?[clip.tracks.Count];
         for (int i = 0; i < clip.tracks.Count; i++)
             Targets[i] = clip.tracks[i].target.Length == 0 ? GameObject : GameObject.Find(clip.tracks[i].target);
         World.Clips.Began(this);
-        ClipRunner.FireEvents(this, -1, 0);
-        ClipRunner.ApplyTracks(this, 0);
+        if (startTime <= 0) ClipRunner.FireEvents(this, -1, 0);
+        if (Current == clip) ClipRunner.ApplyTracks(this, startTime);
     }
 }

@@ -90,6 +90,8 @@ public sealed class ClipRunner
         {
             var e = clip.events[i];
             if (e.time <= from || e.time > to) continue;
+            // While its event runs, the clip stands at the event's time (a handler may stop it there).
+            p.CurrentTime = e.time;
             Call(p.GameObject, e);
             if (p.Current != clip) return;
         }

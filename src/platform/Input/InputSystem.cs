@@ -26,6 +26,8 @@ public sealed class InputSystem
     public Vector2 PointerScreen => _position;
     public Vector2 PointerWorld => Screen.ScreenToWorld(_position);
     public bool PointerDown => _down;
+    /// <summary>The primary button went down in this frame.</summary>
+    public bool PressedThisFrame { get; private set; }
 
     /// <summary>True during the frame in which the back key (Escape) went down.</summary>
     public bool BackPressed { get; private set; }
@@ -58,6 +60,7 @@ public sealed class InputSystem
         SubmitThisFrame = _enters > 0;
         _backspaces = _enters = 0;
 
+        PressedThisFrame = _down && !_wasDown;
         var hit = HitTest(_position);
         if (hit != Hovered)
         {

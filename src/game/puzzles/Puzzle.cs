@@ -1,0 +1,86 @@
+using Keyhole.Game.Rooms;
+using Keyhole.Game.State;
+using Keyhole.Platform.Diagnostics;
+using Keyhole.Platform.Scene;
+
+namespace Keyhole.Game.Puzzles;
+
+/// <summary>
+/// What every puzzle of a zoom view shares: the skip offer and its payment, the gate, the success sequence that
+/// marks the zoom solved and hands over to the reveal, and the reset when the player leaves it unsolved.
+/// </summary>
+public abstract class Puzzle : Component
+{
+    public static Global? Global;
+    public bool Skip = true;
+    public bool skip_val;
+    public string need_conditions = "";
+    public int saw_another_hint;
+    public string iobj_remove = "";
+    public string iobj_conditions = "";
+    public GameObject? current_target;
+
+    protected void FindGlobal() => Global = GameRoot.FindGlobal(this);
+
+    /// <summary>The clue of the open zoom was seen and the puzzle's conditions hold.</summary>
+    protected bool ClueRule() => Global.seen_arr[Global.current_zoom] && Global!.conditions_checker(need_conditions);
+
+    protected void OfferSkip(bool gateHolds) => Global?.skip_btn_show_hide(Skip && gateHolds ? "show" : "hide");
+
+    /// <summary>Pays one skip; false (with the low-currency alert) when there is not enough Star.</summary>
+    protected bool PaySkip()
+    {
+        var g = Global!;
+        if (Global.Star < Global.Skip_need_Star)
+        {
+            g.low_coin_alert("star");
+            return false;
+        }
+        Global.mouse_enabled = false;
+        skip_val = true;
+        g.skip_adfun();
+        return true;
+    }
+
+    /// <summary>A right board before its clue: an error for the level designer, nothing for the player.</summary>
+    protected void LogClueMissing() =>
+        Log.Error((Global!.conditions_checker(need_conditions) ? "True" : "False") + "Please Watch Hint...." + Global.current_zoom);
+
+    /// <summary>Marks the open zoom solved, saves, and calls open_fun after <paramref name="openDelay"/>.</summary>
+    protected void Succeed(float openDelay)
+    {
+        var g = Global!;
+        Global.code_arr[Global.current_zoom] = true;
+        g.SaveGame();
+        if (saw_another_hint != 0) Global.seen_arr[saw_another_hint] = true;
+        if (iobj_remove.Length > 0) g.iobj_remove_conditions(iobj_conditions, iobj_remove);
+        Invoke(nameof(open_fun), openDelay);
+    }
+
+    public virtual void open_fun()
+    {
+        Global?.Zoom_Touch?.hide_show_fun();
+        Global.mouse_enabled = true;
+        Global.zoom = false;
+    }
+
+    public abstract void check_fun();
+    public abstract void skip_fun();
+
+    /// <summary>Puts the pieces back as the scene laid them out.</summary>
+    protected abstract void ResetBoard();
+
+    /// <summary>The zoom view that is open now, if this puzzle's object lies in it.</summary>
+    protected bool InOpenView(GameObject o)
+    {
+        var view = Global?.zoom_container?.Find("zoom" + Global.current_zoom);
+        return view != null && (o == view || o.IsChildOf(view));
+    }
+
+    public override void OnDisable()
+    {
+        OfferSkip(false);
+        // Closed by the reveal of its own success, the zoom is still open: nothing is reset.
+        if (!Global.zoom) ResetBoard();
+    }
+}

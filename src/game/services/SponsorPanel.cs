@@ -1,0 +1,54 @@
+using System.Globalization;
+using Keyhole.Platform.Rendering;
+using Keyhole.Platform.Scene;
+
+namespace Keyhole.Game.Services;
+
+/// <summary>
+/// Our own rewarded advertisement for the desktop: a sponsored panel with a countdown. The reward is granted
+/// only when the countdown has run out; closing the panel earlier gives nothing.
+/// </summary>
+public sealed class SponsorPanel : Component
+{
+    public float duration = 5;
+    public TextLabel? countdown;
+
+    private Action? _onRewarded;
+    private double _endsAt;
+    private int _shown = -1;
+
+    public bool IsShowing => _onRewarded != null;
+
+    public void Show(Action onRewarded)
+    {
+        _onRewarded = onRewarded;
+        _endsAt = World.Clock.Time + duration;
+        _shown = -1;
+        GameObject.SetActive(true);
+    }
+
+    public override void Update()
+    {
+        if (_onRewarded == null) return;
+        double remaining = _endsAt - World.Clock.Time;
+        if (remaining <= 0)
+        {
+            var reward = _onRewarded;
+            _onRewarded = null;
+            GameObject.SetActive(false);
+            reward();
+            return;
+        }
+        int seconds = (int)Math.Ceiling(remaining);
+        if (seconds == _shown || countdown == null) return;
+        _shown = seconds;
+        countdown.text = "Reward in " + seconds.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The panel's close button: leaving early forfeits the reward.</summary>
+    public void close_fun()
+    {
+        _onRewarded = null;
+        GameObject.SetActive(false);
+    }
+}
