@@ -171,7 +171,8 @@ public sealed partial class NumberLock : Puzzle
             }
         }
         if (Global.current_zoom == 101 && Zoom101Holds()) skip_val = true;
-        if (suduku_row_num != 0) skip_val = IsValidGrid(val_arr, GridSums[Math.Clamp(suduku_row_num, 0, 9)], suduku_row_num);
+        // A paid skip stays paid: the grid rule can solve the lock, never unsolve it.
+        if (suduku_row_num != 0) skip_val = skip_val || IsValidGrid(val_arr, GridSums[Math.Clamp(suduku_row_num, 0, 9)], suduku_row_num);
         if (s.ToString() != answer && !skip_val)
         {
             Global.mouse_enabled = true;

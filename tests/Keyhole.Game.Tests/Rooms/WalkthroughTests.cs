@@ -1,8 +1,11 @@
 using Keyhole.Game.State;
 using Keyhole.Platform.Diagnostics;
+using Keyhole.Game.Rooms;
+using Keyhole.Platform.Rendering;
 
 namespace Keyhole.Game.Tests.Rooms;
 
+/// <summary>The sample level played from the title to the completion page through the pointer only.</summary>
 [Collection("game state")]
 public class WalkthroughTests
 {
@@ -14,7 +17,20 @@ public class WalkthroughTests
         p.Play();
         Assert.True(g.Active("/Canvas/Bg1"));
 
-        // The study: the letter, read from the bar; the drawer; the window view.
+        Study(g, p);
+        Workshop(g, p);
+        Attic(g, p);
+        Hallway(g, p);
+
+        Assert.True(g.Active("/Canvas/AndroidComplete"));
+        Assert.False(SaveFile.Read(g.SavePath).resume);
+        Assert.Equal(0, SaveFile.Read(g.SavePath).progress_count);
+        Assert.Empty(g.Logs.At(LogLevel.Error));
+    }
+
+    internal static void Study(GameFixture g, SamplePlayer p)
+    {
+        // The letter, read from the bar.
         p.Click("/Canvas/Bg1/obj3");
         Assert.True(p.InBars(3));
         g.Host.Click(p.BarSlot(3));
@@ -37,9 +53,15 @@ public class WalkthroughTests
         Assert.True(g.Active("/Canvas/zoom_container/zoom1"));
         p.Click("/Canvas/zoom_container/zoom1/obj20");
         p.Click("/Canvas/zoom_container/zoom_close");
+        p.Click("/Canvas/Bg1/zoom17");
+        Assert.True(Global.seen_arr[4]);
+        p.Click("/Canvas/zoom_container/zoom_close");
         Assert.True(p.InBars(1) && p.InBars(20));
+        AssertProgress(g, 4);
+    }
 
-        // The workshop: toolbox, cabinet, sliding panel, fuse box.
+    internal static void Workshop(GameFixture g, SamplePlayer p)
+    {
         p.Click("/Canvas/Bg1/arw2");
         Assert.True(g.Active("/Canvas/Bg2"));
         Assert.False(g.Active("/Canvas/Bg1"));
@@ -53,6 +75,7 @@ public class WalkthroughTests
         p.Click("/Canvas/Bg2/Switch");
         Assert.False(g.Active("/Canvas/Bg2/Lit"));
 
+        // The fuse box: the screwdriver dragged from the column, the fuses used from the bar.
         p.Click("/Canvas/Bg2/zoom3");
         p.DragOnto(1, "/Canvas/zoom_container/zoom3/board1");
         Assert.True(Global.hit_arr[1]);
@@ -62,44 +85,144 @@ public class WalkthroughTests
         p.UseFromBar(22, "/Canvas/zoom_container/zoom3/board2/panel/21");
         p.UseFromBar(21, "/Canvas/zoom_container/zoom3/board2/panel/22");
         p.Wait(1);
-        Assert.True(Global.code_arr[3], string.Join("\n", g.Logs.Lines.Select(l => l.Line).TakeLast(40)) + $" hits {Global.hit_arr[20]} {Global.hit_arr[21]} {Global.hit_arr[22]} inv {string.Join(",", Enumerable.Range(0, Global.inv_arr.Count).Select(i => Global.inv_arr[i]))}");
+        Assert.True(Global.code_arr[3]);
         Assert.False(Global.zoom);
         Assert.True(g.Active("/Canvas/Bg2/zoom3/object"));
-
         p.Click("/Canvas/Bg2/Switch");
-        Assert.True(g.Active("/Canvas/Bg2/Lit"), $"{g.Host.World.Input.Hovered} {Keyhole.Game.Rooms.Electric_button.electric_btn} {g.Host.Get("/Canvas/Bg2/zoom3/object").ActiveSelf}");
+        Assert.True(g.Active("/Canvas/Bg2/Lit"));
 
-        // The keypad, with the notebook page.
+        p.Click("/Canvas/Bg2/door4", 0.8f);
+        p.Click("/Canvas/Bg2/Calendar");
+        Assert.Contains("29th December 2002", Text(g, "/Canvas/Messages/Hint_view/Text"));
+
+        // The keypad, with the notebook page bought for Bulbs earned from the sponsored panel.
         p.Click("/Canvas/Bg2/zoom2", 0.8f);
         p.Click("/Canvas/Menu/Book_btn/Book");
+        Assert.Equal("Need More Bulb", Text(g, "/Canvas/Messages/Hint_view/Text"));
+        p.Wait(1.2f);
+        EarnFromSponsor(g, p, "Bulb");
+        p.Click("/Canvas/Menu/Book_btn/Book");
         Assert.True(g.Active("/Canvas/BookView/book2"));
+        Assert.Equal(3, Global.Bulb);
         p.Click("/Canvas/BookView/Book_close");
         foreach (var key in new[] { "Key2", "Key9", "Key1", "Key2", "Enter" }) p.Click("/Canvas/zoom_container/zoom2/" + key, 0.1f);
         p.Wait(1);
         Assert.True(Global.code_arr[2]);
         Assert.False(g.Active("/Canvas/Bg2/Laser"));
+        AssertProgress(g, 14);
+        Assert.True(SaveFile.Read(g.SavePath).code_arr[2]);
+    }
 
-        // The hallway: curtain and calendar, the safe, the front door.
+    internal static void Attic(GameFixture g, SamplePlayer p)
+    {
         p.Click("/Canvas/Bg2/arw3");
-        Assert.True(g.Active("/Canvas/Bg3"));
-        p.Click("/Canvas/Bg3/door4", 0.8f);
-        p.Click("/Canvas/Bg3/Calendar");
-        Assert.Contains("29th December 2002", g.Host.Get("/Canvas/Messages/Hint_view/Text").GetComponent<Keyhole.Platform.Rendering.TextLabel>()!.text);
         p.Click("/Canvas/Bg3/special_obj1_1", 1.8f);
         Assert.False(g.Active("/Canvas/Bg3/special_obj1_1"));
-        Assert.True(g.Active("/Canvas/Special_obj/tween/1"));
-        p.Click("/Canvas/Bg3/zoom4");
+        p.Click("/Canvas/Bg3/arw4");
+        Assert.True(g.Active("/Canvas/Bg4"));
+
+        // Each lock: its clue first, then its buttons; the gear it gives up lies in the room.
+        Clue(p, "zoom12");
+        Lock(p, "zoom8", "b4", "b1", "b3");
+        Assert.Equal(1f, g.Host.Get("/Canvas/zoom_container/zoom8/bg/loader").GetComponent<Property>()!.rot_val, 3);
+        p.Wait(1);
+        p.Click("/Canvas/Bg4/zoom8/object/obj30");
+
+        Clue(p, "zoom13");
+        Lock(p, "zoom9", "b1", "b1", "b1", "b2", "b3", "b3");
+        p.Wait(1);
+        p.Click("/Canvas/Bg4/zoom9/object/obj31");
+
+        Clue(p, "zoom14");
+        Lock(p, "zoom10", "b1", "b2", "b2", "b3", "b3", "b3");
+        p.Wait(1);
+        p.Click("/Canvas/Bg4/zoom10/object/obj32");
+
+        // The magic square is skipped for one Thunder.
+        Clue(p, "zoom16");
+        p.Click("/Canvas/Bg4/zoom11", 0.8f);
+        p.Click("/Canvas/Menu/skip");
+        Assert.Equal("Need More Thunder", Text(g, "/Canvas/Messages/Hint_view/Text"));
+        p.Wait(1.2f);
+        EarnFromSponsor(g, p, "Star");
+        Assert.Equal(1, Global.Star);
+        p.Click("/Canvas/Menu/skip", 1.2f);
+        Assert.Equal(0, Global.Star);
+        Assert.True(Global.code_arr[11]);
+        p.Click("/Canvas/Bg4/zoom11/object/obj33");
+        AssertProgress(g, 22);
+    }
+
+    internal static void Hallway(GameFixture g, SamplePlayer p)
+    {
+        p.Click("/Canvas/Bg4/arw3");
+        Assert.True(g.Active("/Canvas/Bg3"));
+        // Each gear finds its own socket, whichever free socket it is used on.
+        foreach (var (gear, socket) in new[] { (30, 33), (31, 32), (32, 32), (33, 33) }) p.UseFromBar(gear, "/Canvas/Bg3/board4/panel/" + socket);
+        Assert.True(Global.hit_arr[30] && Global.hit_arr[33]);
+
+        // The clock's cutscene, section by section.
+        Assert.True(g.Active("/Canvas/Clock_Movie"));
+        Assert.False(g.Active("/Canvas/Bg3"));
         p.Wait(2);
+        Assert.True(g.Host.Get("/Canvas/Clock_Movie").GetComponent<Motion_Manager>()!.anim_playing);
+        p.Click("/Canvas/Clock_Movie/Screen", 2.5f);
+        Assert.True(g.Active("/Canvas/ClockStory"));
+        p.Click("/Canvas/Clock_Movie/Continue");
+        Assert.True(g.Active("/Canvas/Bg3"));
+        p.Click("/Canvas/ClockStory/Ok");
+
+        // The safe: three wheels, 7 1 4; the key sparkles out and flies into the column.
+        p.Click("/Canvas/Bg3/zoom4", 0.8f);
+        Lock(p, "zoom4", Enumerable.Repeat("b1", 7).Append("b2").Concat(Enumerable.Repeat("b3", 4)).ToArray());
+        p.Wait(3);
         Assert.True(Global.obj_arr[5]);
         Assert.True(p.InBars(5));
-        p.Click("/Canvas/zoom_container/zoom_close");
+
         p.DragOnto(5, "/Canvas/Bg3/board3");
         Assert.True(g.Active("/Canvas/Bg3/door9"));
-        Assert.Equal(16, Global.progress_count);
+        AssertProgress(g, 29);
         p.Click("/Canvas/Bg3/door9", 1.5f);
 
-        Assert.True(g.Active("/Canvas/AndroidComplete"));
-        Assert.False(File.Exists(g.SavePath) && Global.progress_count != 0);
-        Assert.Empty(g.Logs.At(LogLevel.Error));
+        // The ending movie plays over the completion page.
+        Assert.True(g.Active("/Canvas/Motion_Picture"));
+        p.Wait(2);
+        Assert.True(g.Host.Get("/Canvas/Motion_Picture").GetComponent<Motion_Manager>()!.anim_playing);
+        p.Click("/Canvas/Motion_Picture/Screen", 2.5f);
+        Assert.False(g.Active("/Canvas/Motion_Picture"));
     }
+
+    private static void Clue(SamplePlayer p, string spot)
+    {
+        p.Click("/Canvas/Bg4/" + spot, 0.6f);
+        p.Click("/Canvas/zoom_container/zoom_close");
+    }
+
+    private static void Lock(SamplePlayer p, string view, params string[] buttons)
+    {
+        if (!Global.zoom) p.Click("/Canvas/Bg4/" + view, 0.8f);
+        // A right press of a lock with a loader reopens input only when the fill has run (0.7 s).
+        foreach (var b in buttons) p.Click($"/Canvas/zoom_container/{view}/{b}", 0.8f);
+    }
+
+    /// <summary>Opens the currency popup, watches the sponsored panel to its end and checks the reward.</summary>
+    private static void EarnFromSponsor(GameFixture g, SamplePlayer p, string currency)
+    {
+        int before = currency == "Bulb" ? Global.Bulb : Global.Star;
+        p.Click("/Canvas/Menu/Purchase");
+        Assert.True(g.Active("/Canvas/RV_Popup"));
+        p.Click("/Canvas/RV_Popup/" + currency);
+        Assert.True(g.Active("/Canvas/Sponsor"));
+        p.Wait(5.2f);
+        Assert.False(g.Active("/Canvas/Sponsor"));
+        Assert.Equal(before + (currency == "Bulb" ? 5 : 1), currency == "Bulb" ? Global.Bulb : Global.Star);
+    }
+
+    private static void AssertProgress(GameFixture g, int steps)
+    {
+        Assert.Equal(steps, Global.progress_count);
+        Assert.Equal(steps / 30f, Global.game_progress, 4);
+    }
+
+    private static string Text(GameFixture g, string path) => g.Host.Get(path).GetComponent<TextLabel>()!.text;
 }
