@@ -17,6 +17,7 @@ public sealed record Options
         usage: keyhole [--level DIR] [--data DIR] [--screenshot FILE --frames N [--script FILE]] [--platform desktop|android|browser]
                keyhole save show FILE
                keyhole save write JSON_FILE OUT_FILE
+               keyhole check LEVEL_DIR
         """;
 
     public static Options Parse(string[] args)
