@@ -125,6 +125,8 @@ public sealed class Zoom_Touch : Component
         else Global.Play_Sound("zoom_open");
         Global.progress_count += 1;
         Global.progress_testing_show();
+        // The callers saved before this step was counted; without this save a quit now would lose it.
+        Global.SaveGame();
         Global.zoom_solved();
         Log.Info(Global.current_zoom + "is solved");
         Global.zoom_container?.Find("zoom_close")?.SetActive(false);

@@ -28,6 +28,35 @@ public class WalkthroughTests
         Assert.Empty(g.Logs.At(LogLevel.Error));
     }
 
+    [Fact]
+    public void A_game_saved_in_the_middle_resumes_from_the_title_and_can_be_finished()
+    {
+        using (var first = new GameFixture())
+        {
+            var p = new SamplePlayer(first);
+            p.Play();
+            Study(first, p);
+            Workshop(first, p);
+            File.Copy(first.SavePath, Path.Combine(Path.GetTempPath(), "keyhole-resume-test.txt"), true);
+        }
+
+        using var g = new GameFixture(start: false);
+        File.Copy(Path.Combine(Path.GetTempPath(), "keyhole-resume-test.txt"), g.SavePath, true);
+        g.Start();
+        Assert.True(g.Active("/Canvas/Title/Play_Page/Resume"));
+        var player = new SamplePlayer(g);
+        player.Resume();
+        // Back in the workshop with the laser gone, the letter in both bars, the power off again.
+        Assert.True(g.Active("/Canvas/Bg2"));
+        Assert.False(g.Active("/Canvas/Bg2/Laser"));
+        Assert.True(player.InBars(3));
+        Assert.Equal(14, Global.progress_count);
+        Attic(g, player);
+        Hallway(g, player);
+        Assert.True(g.Active("/Canvas/AndroidComplete"));
+        Assert.False(SaveFile.Read(g.SavePath).resume);
+    }
+
     internal static void Study(GameFixture g, SamplePlayer p)
     {
         // The letter, read from the bar.
@@ -218,10 +247,15 @@ public class WalkthroughTests
         Assert.Equal(before + (currency == "Bulb" ? 5 : 1), currency == "Bulb" ? Global.Bulb : Global.Star);
     }
 
+    /// <summary>The step count, the bar and the save file agree at the end of each room.</summary>
     private static void AssertProgress(GameFixture g, int steps)
     {
         Assert.Equal(steps, Global.progress_count);
         Assert.Equal(steps / 30f, Global.game_progress, 4);
+        var saved = SaveFile.Read(g.SavePath);
+        Assert.Equal(steps, saved.progress_count);
+        Assert.Equal(Enumerable.Range(0, Global.inv_arr.Count).Select(i => Global.inv_arr[i]), Enumerable.Range(0, saved.inv_arr.Count).Select(i => saved.inv_arr[i]));
+        Assert.True(saved.resume);
     }
 
     private static string Text(GameFixture g, string path) => g.Host.Get(path).GetComponent<TextLabel>()!.text;
