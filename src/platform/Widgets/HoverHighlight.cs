@@ -3,16 +3,20 @@ using Keyhole.Platform.Scene;
 
 namespace Keyhole.Platform.Widgets;
 
-/// <summary>Outlines the object's sprite while the pointer is over it, so the player sees what can be clicked.</summary>
+/// <summary>
+/// Outlines the object's sprite while the pointer is over it, so the player sees what can be clicked;
+/// an invisible frame (a spot over a drawing) glows softly instead.
+/// </summary>
 public sealed class HoverHighlight : Component
 {
     public Color outline = new(1f, 0.9f, 0.55f, 0.9f);
     public float outlineWidth = 3;
+    public Color glow = new(1f, 0.95f, 0.7f, 0.18f);
 
     private SpriteRenderer? _sprite;
-    private Color _restOutline;
+    private Color _restOutline, _restColor;
     private float _restWidth;
-    private bool _hover;
+    private bool _hover, _glowing;
 
     public override void Awake() => _sprite = GetComponent<SpriteRenderer>();
 
@@ -22,6 +26,10 @@ public sealed class HoverHighlight : Component
         _hover = true;
         _restOutline = _sprite.outline;
         _restWidth = _sprite.outlineWidth;
+        _restColor = _sprite.color;
+        // An outline is drawn at the sprite's own opacity, so an invisible frame shows a glow.
+        _glowing = _sprite.color.A == 0;
+        if (_glowing) _sprite.color = glow;
         _sprite.outline = outline;
         _sprite.outlineWidth = outlineWidth;
     }
@@ -35,5 +43,6 @@ public sealed class HoverHighlight : Component
         _hover = false;
         _sprite.outline = _restOutline;
         _sprite.outlineWidth = _restWidth;
+        if (_glowing) _sprite.color = _restColor;
     }
 }
