@@ -26,15 +26,17 @@ public sealed class AnimClip
 }
 
 /// <summary>Keys of one property; <see cref="target"/> is a child path below the player ("" for itself).</summary>
-public sealed class Track
+public sealed partial class Track
 {
     public string target = "";
     public TrackProperty property;
     public List<Key> keys = new();
 
+    /// <summary>The value at <paramref name="time"/>: eased between keys, or held until the next key for on/off tracks.</summary>
     public float Sample(float time)
     {
         if (keys.Count == 0) return 0;
+        if (property == TrackProperty.Active) return Held(time);
         if (time <= keys[0].time) return keys[0].value;
         for (int i = 1; i < keys.Count; i++)
         {
@@ -45,6 +47,16 @@ public sealed class Track
             return span <= 0 ? b.value : a.value + (b.value - a.value) * ((time - a.time) / span);
         }
         return keys[^1].value;
+    }
+}
+
+public sealed partial class Track
+{
+    private float Held(float time)
+    {
+        float value = keys[0].value;
+        for (int i = 0; i < keys.Count && keys[i].time <= time; i++) value = keys[i].value;
+        return value;
     }
 }
 

@@ -121,6 +121,16 @@ public class NumberLockTests
     }
 
     [Fact]
+    public void Zoom_101_is_solved_by_any_values_that_meet_its_seven_sums()
+    {
+        using var g = Locks(101);
+        int[] values = { 1, 2, 3, 2, 3, 2, 4, 2, 2, 5, 2, 2 };
+        for (int i = 0; i < values.Length; i++) Press(g, 101, "b" + (i + 1), values[i], 0.25f);
+        g.Host.StepSeconds(0.3f);
+        Assert.True(Global.code_arr[101]);
+    }
+
+    [Fact]
     public void Closing_a_lock_unsolved_resets_it_and_a_solved_lock_ignores_presses()
     {
         using var g = Locks(5);
