@@ -73,4 +73,26 @@ public class ClipTests
         world.Step(1);
         Assert.Equal(0, panel.LocalPosition.Y);
     }
+
+    [Fact]
+    public void An_on_off_track_holds_each_key_until_the_next_and_a_clip_resumes_after_its_event()
+    {
+        var (world, panel, player, listener) = Make();
+        player.clips.Add(new AnimClip
+        {
+            name = "blink",
+            tracks = { new Track { target = "panel", property = TrackProperty.Active, keys = { new Key { time = 0, value = 1 }, new Key { time = 3, value = 0 } } } },
+        });
+        player.Play("blink");
+        world.Step(2.9f);
+        Assert.True(panel.ActiveSelf);
+        world.Step(0.2f);
+        Assert.False(panel.ActiveSelf);
+
+        // Played again from an event's time, the clip goes on without firing that event twice.
+        player.Play("open", 0.5f);
+        world.Step(0.25f);
+        Assert.Empty(listener.heard);
+        Assert.Equal(75, panel.LocalPosition.Y, 3);
+    }
 }
