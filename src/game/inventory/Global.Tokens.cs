@@ -7,7 +7,7 @@ using Keyhole.Platform.Tweens;
 
 namespace Keyhole.Game.State;
 
-// Special objects: tokens counted by the host page, flown to the counter panel when clicked.
+// Tokens ("special objects") counted by the host page, flown to the counter panel when clicked.
 public sealed partial class Global
 {
     /// <summary>Where the number starts in "special_obj1_7": after the kind and one separator.</summary>
