@@ -50,16 +50,8 @@ public sealed class HitScript : Component
     public override void Start()
     {
         Global = GameRoot.FindGlobal(this);
-        if (Board_val == 0)
-        {
-            if (SceneParts.NumberIn(Name, 5) is { } n) Board_val = n;
-            else
-            {
-                Log.Error(SceneContract.BoardNameWrong(Name));
-                SceneParts.SetColliderEnabled(GameObject, false);
-                return;
-            }
-        }
+        if (SceneParts.ElementNumber(GameObject, Board_val, 5, SceneContract.BoardNameWrong) is not { } number) return;
+        Board_val = number;
         if (hit_arr.Length == 0) { }
         else if (IsSingleSlot ? SetUpSingle() : SetUpMulti()) Done();
         Animation_Time = SceneParts.AnimationTimeOr(GameObject, Animation_Time);
@@ -240,6 +232,24 @@ public sealed class HitScript : Component
             effect.GameObject.Position = target.Position;
         }
         return final;
+    }
+
+    /// <summary>
+    /// The first of a two-step use (a cupboard pushed, a key turned): sets <paramref name="flag"/>, plays the
+    /// panel, and shows the finished look after <paramref name="time"/>; the object is not used up.
+    /// </summary>
+    public static HitScript? StepUse(GameObject target, int flag, float time)
+    {
+        Global.hit_arr[flag] = true;
+        var script = target.GetComponent<HitScript>();
+        if (script is { Saw_Another_Hint: not 0 }) Global.seen_arr[script.Saw_Another_Hint] = true;
+        if (target.Find("panel") is { } panel)
+        {
+            panel.GetComponent<Platform.Animation.ClipPlayer>()?.Play();
+            target.World?.Destroy(panel, time);
+        }
+        script?.object_mc_visible_fun(time);
+        return script;
     }
 
     public void hide_show_fun(float anim_time) => Invoke(nameof(hide_show), anim_time);

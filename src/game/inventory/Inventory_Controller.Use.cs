@@ -1,6 +1,5 @@
 using Keyhole.Game.Rooms;
 using Keyhole.Game.State;
-using Keyhole.Platform.Animation;
 using Keyhole.Platform.Scene;
 
 namespace Keyhole.Game.Inventory;
@@ -54,18 +53,6 @@ public sealed partial class Inventory_Controller
     private void PushCupboard(GameObject board, int flag, float time)
     {
         hit = repeat_hit = true;
-        Global.hit_arr[flag] = true;
-        var script = board.GetComponent<HitScript>();
-        if (script != null)
-        {
-            HitScript = script;
-            if (script.Saw_Another_Hint != 0) Global.seen_arr[script.Saw_Another_Hint] = true;
-        }
-        if (board.Find("panel") is { } panel)
-        {
-            panel.GetComponent<ClipPlayer>()?.Play();
-            World.Destroy(panel, time);
-        }
-        script?.object_mc_visible_fun(time);
+        if (HitScript.StepUse(board, flag, time) is { } script) HitScript = script;
     }
 }

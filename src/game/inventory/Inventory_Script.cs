@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Keyhole.Game.Rooms;
 using Keyhole.Game.State;
-using Keyhole.Platform.Animation;
 using Keyhole.Platform.Physics;
 using Keyhole.Platform.Scene;
 using Keyhole.Platform.Tweens;
@@ -163,21 +162,9 @@ public sealed class Inventory_Script : Component
     private void TurnKey(GameObject target, int flag, float time)
     {
         hit = repeat_hit = true;
-        Global.hit_arr[flag] = true;
         board = target;
-        var script = target.GetComponent<HitScript>();
-        if (script != null)
-        {
-            HitScript = script;
-            if (script.Saw_Another_Hint != 0) Global.seen_arr[script.Saw_Another_Hint] = true;
-        }
-        if (target.Find("panel") is { } panel)
-        {
-            panel.GetComponent<ClipPlayer>()?.Play();
-            World.Destroy(panel, time);
-        }
+        if (HitScript.StepUse(target, flag, time) is { } script) HitScript = script;
         Invoke(nameof(repeat_inv_fun), time);
-        script?.object_mc_visible_fun(time);
     }
 
     private void LightModeRule()

@@ -40,12 +40,7 @@ public sealed class Object_Collect : Component
     {
         Global = GameRoot.FindGlobal(this);
         if (Global == null) return;
-        if (SceneParts.NumberIn(Name, 3) is not { } n || n >= Global.FlagCount)
-        {
-            Log.Error(SceneContract.ObjectNameWrong(Name));
-            if (GetComponent<Collider2D>() is { } collider) collider.Enabled = false;
-            return;
-        }
+        if (SceneParts.ElementNumber(GameObject, 0, 3, SceneContract.ObjectNameWrong) is not { } n) return;
         _number = n;
         if (Global.obj_arr[n])
         {

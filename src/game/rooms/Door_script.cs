@@ -41,17 +41,12 @@ public sealed class Door_script : Component
     public override void Start()
     {
         Global = GameRoot.FindGlobal(this);
-        if (door_val == 0)
+        if (SceneParts.ElementNumber(GameObject, door_val, 4, SceneContract.DoorNameWrong) is not { } n)
         {
-            if (SceneParts.NumberIn(Name, 4) is { } n) door_val = n;
-            else
-            {
-                Log.Error(SceneContract.DoorNameWrong(Name));
-                SceneParts.SetColliderEnabled(GameObject, false);
-                _wired = false;
-                return;
-            }
+            _wired = false;
+            return;
         }
+        door_val = n;
         bool open = Global.door_arr[door_val];
         if (open)
         {

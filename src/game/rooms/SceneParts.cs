@@ -1,5 +1,6 @@
 using System.Globalization;
 using Keyhole.Platform.Animation;
+using Diagnostics = Keyhole.Platform.Diagnostics;
 using Keyhole.Platform.Physics;
 using Keyhole.Platform.Rendering;
 using Keyhole.Platform.Scene;
@@ -17,6 +18,19 @@ public static class SceneParts
     {
         if (name.Length <= index) return null;
         return int.TryParse(name.AsSpan(index), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
+    }
+
+    /// <summary>
+    /// The element's number: the one set in the scene, else the one its name ends with. Without either it logs
+    /// the wiring error, turns the element's collider off and gives null: the element stays inert.
+    /// </summary>
+    public static int? ElementNumber(GameObject o, int given, int index, Func<string, string> wrongName)
+    {
+        int? n = given != 0 ? given : NumberIn(o.Name, index);
+        if (n is >= 0 and < State.Global.FlagCount) return n;
+        Diagnostics.Log.Error(n == null ? wrongName(o.Name) : $"{o.GetPath()}: number {n} is beyond the flag arrays (0 to {State.Global.FlagCount - 1})");
+        SetColliderEnabled(o, false);
+        return null;
     }
 
     public static void SetChildActive(GameObject owner, string child, bool active) => owner.Find(child)?.SetActive(active);

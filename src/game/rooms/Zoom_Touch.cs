@@ -42,16 +42,8 @@ public sealed class Zoom_Touch : Component
     {
         already_viewed = false;
         Global ??= GameRoot.FindGlobal(this);
-        if (zoom_num == 0)
-        {
-            if (SceneParts.NumberIn(Name, 4) is { } n) zoom_num = n;
-            else
-            {
-                Log.Error(SceneContract.ZoomNameWrong(Name));
-                SceneParts.SetColliderEnabled(GameObject, false);
-                _wired = false;
-            }
-        }
+        if (SceneParts.ElementNumber(GameObject, zoom_num, 4, SceneContract.ZoomNameWrong) is { } n) zoom_num = n;
+        else _wired = false;
         if (_wired && Global.code_arr[zoom_num])
         {
             SceneParts.SetChildActive(GameObject, "panel", false);
