@@ -10,7 +10,7 @@ public sealed class Obj_Test : Component
 
     public override void OnEnable()
     {
-        Global ??= GameRoot.FindGlobal(this);
+        Global = GameRoot.FindGlobal(this);
         if (Global.obj_arr[9]) GameObject.SetActive(false);
     }
 }

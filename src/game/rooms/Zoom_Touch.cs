@@ -41,7 +41,7 @@ public sealed class Zoom_Touch : Component
     public override void Start()
     {
         already_viewed = false;
-        Global ??= GameRoot.FindGlobal(this);
+        Global = GameRoot.FindGlobal(this);
         if (SceneParts.ElementNumber(GameObject, zoom_num, 4, SceneContract.ZoomNameWrong) is { } n) zoom_num = n;
         else _wired = false;
         if (_wired && Global.code_arr[zoom_num])
@@ -56,7 +56,6 @@ public sealed class Zoom_Touch : Component
         {
             SceneParts.SetChildActive(GameObject, "panel", true);
             SceneParts.SetChildActive(GameObject, "object", false);
-            Global = GameRoot.FindGlobal(this);
             if (_wired) SceneParts.EnsureCollider(GameObject);
         }
         Animation_Time = SceneParts.AnimationTimeOr(GameObject, Animation_Time);
