@@ -37,18 +37,27 @@ public sealed class Bgmove : Component
     public override void OnPointerUp()
     {
         if (bgmove_enable != 1 || !Global.mouse_enabled || Global == null) return;
+        int target = Name switch
+        {
+            "left_arw" => Global.left_bg_num,
+            "right_arw" => Global.right_bg_num,
+            _ => SceneParts.NumberIn(Name, 3) ?? 0,
+        };
+        // An arrow without a page to go to must not hide the one the player is on.
+        if (target <= 0)
+        {
+            Platform.Diagnostics.Log.Warning($"{GameObject.GetPath()}: this arrow names no page");
+            bgmove_enable = 0;
+            if (!SceneParts.ParentHas<NumberLock>(GameObject)) GameObject.DOScale(temp_bgscale, 0.1f);
+            return;
+        }
         Global.mouse_enabled = false;
         Global.hand_mc?.SetActive(false);
         bgmove_enable = 2;
         if (!SceneParts.ParentHas<NumberLock>(GameObject)) GameObject.DOScale(temp_bgscale, 0.1f);
         var canvas = Global.Canvas;
         canvas?.Find("Bg" + Global.current_bg)?.SetActive(false);
-        Global.current_bg = Name switch
-        {
-            "left_arw" => Global.left_bg_num,
-            "right_arw" => Global.right_bg_num,
-            _ => SceneParts.NumberIn(Name, 3) ?? Global.current_bg,
-        };
+        Global.current_bg = target;
         Global.Play_Sound("Bgmove_snd");
         canvas?.Find("Bg" + Global.current_bg)?.SetActive(true);
         Global.Invoke(nameof(Global.mouse_enab_fun), 0.2f);

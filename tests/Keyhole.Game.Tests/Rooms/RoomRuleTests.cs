@@ -50,6 +50,18 @@ public class RoomRuleTests
     }
 
     [Fact]
+    public void A_named_arrow_without_a_target_page_keeps_the_player_where_they_are()
+    {
+        using var g = Room();
+        g.Host.Click("/Canvas/Bg1/left_arw");
+        Assert.True(g.Active("/Canvas/Bg1"));
+        Assert.Equal(1, Global.current_bg);
+        Assert.Contains(g.Logs.At(LogLevel.Warning), l => l.Contains("left_arw") && l.Contains("names no page"));
+        g.Host.Click("/Canvas/Bg1/arw2");
+        Assert.True(g.Active("/Canvas/Bg2"));
+    }
+
+    [Fact]
     public void A_spot_beyond_reach_ignores_the_click_and_saves_nothing()
     {
         using var g = Room();
