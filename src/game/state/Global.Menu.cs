@@ -19,6 +19,11 @@ public sealed partial class Global
         int price = click_mc.GetComponent<Property>()?.val ?? 0;
         if (name == "Book" && !book_activated && !BookBought)
         {
+            if (current_zoom is < 0 or >= BookCount)
+            {
+                Log.Error($"zoom {current_zoom} cannot have a book page: pages are kept for zooms 0 to {BookCount - 1}");
+                return;
+            }
             if (Bulb < price)
             {
                 low_coin_alert("Bulb");
