@@ -52,8 +52,12 @@ public sealed class HitScript : Component
         Global = GameRoot.FindGlobal(this);
         if (SceneParts.ElementNumber(GameObject, Board_val, 5, SceneContract.BoardNameWrong) is not { } number) return;
         Board_val = number;
-        if (hit_arr.Length == 0) { }
-        else if (IsSingleSlot ? SetUpSingle() : SetUpMulti()) Done();
+        if (Array.Exists(hit_arr, h => h is < 0 or >= Global.FlagCount))
+        {
+            Log.Error($"{GameObject.GetPath()}: hit_arr [{string.Join(", ", hit_arr)}] names a slot beyond the flag arrays (0 to {Global.FlagCount - 1})");
+            return;
+        }
+        if (hit_arr.Length > 0 && (IsSingleSlot ? SetUpSingle() : SetUpMulti())) Done();
         Animation_Time = SceneParts.AnimationTimeOr(GameObject, Animation_Time);
     }
 
@@ -140,7 +144,7 @@ public sealed class HitScript : Component
         int h = hit_arr[0];
         if (v != h || v < 0 || v >= Global.FlagCount || Global.hit_arr[v]) return false;
         Global.hit_arr[v] = true;
-        if (Saw_Another_Hint != 0) Global.seen_arr[Saw_Another_Hint] = true;
+        Global.MarkSeen(Saw_Another_Hint, Name);
         var slot = Slot(v);
         SceneParts.SetRendererEnabled(slot, true);
         if (SceneParts.PanelAnimation(GameObject) != null) PlayCompletion();
@@ -175,7 +179,7 @@ public sealed class HitScript : Component
         if (Global!.condition_check(hit_arr[0], hit_arr.Length))
         {
             complete = true;
-            if (Saw_Another_Hint != 0) Global.seen_arr[Saw_Another_Hint] = true;
+            Global.MarkSeen(Saw_Another_Hint, Name);
             if (SceneParts.PanelAnimation(GameObject) != null) PlayCompletion();
             else
             {
@@ -242,7 +246,7 @@ public sealed class HitScript : Component
     {
         Global.hit_arr[flag] = true;
         var script = target.GetComponent<HitScript>();
-        if (script is { Saw_Another_Hint: not 0 }) Global.seen_arr[script.Saw_Another_Hint] = true;
+        if (script != null) Global.MarkSeen(script.Saw_Another_Hint, target.Name);
         if (target.Find("panel") is { } panel)
         {
             panel.GetComponent<Platform.Animation.ClipPlayer>()?.Play();

@@ -52,7 +52,7 @@ public abstract class Puzzle : Component
         var g = Global!;
         Global.code_arr[Global.current_zoom] = true;
         g.SaveGame();
-        if (saw_another_hint != 0) Global.seen_arr[saw_another_hint] = true;
+        Global.MarkSeen(saw_another_hint, Name);
         if (iobj_remove.Length > 0) g.iobj_remove_conditions(iobj_conditions, iobj_remove);
         Invoke(nameof(open_fun), openDelay);
     }

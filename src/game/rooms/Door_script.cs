@@ -80,7 +80,7 @@ public sealed class Door_script : Component
         if (!SceneParts.WithinReach(GameObject, Global.Player_mc, Player_Distance)) return;
         if (zooming && !Global.zoom || !Global.mouse_enabled) return;
         Global.hand_mc?.SetActive(false);
-        if (saw_another_hint != 0) Global.seen_arr[saw_another_hint] = true;
+        Global.MarkSeen(saw_another_hint, Name);
         if (iobj_remove != 0) Global.iobj_remove_fun(iobj_remove);
         if (Global.door_arr[door_val]) return;
 
