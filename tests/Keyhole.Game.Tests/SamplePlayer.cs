@@ -40,20 +40,17 @@ public sealed class SamplePlayer
     /// <summary>The icon of object <paramref name="n"/> in the sprite column.</summary>
     public GameObject ColumnIcon(int n) => ShowingIn(Column, n).Find(n.ToString())!;
 
-    private static GameObject ShowingIn(GameObject bar, int n)
+    private static GameObject ShowingIn(GameObject bar, int n) =>
+        FindShowing(bar, n) ?? throw new InvalidOperationException($"no slot of {bar} shows object {n}");
+
+    private static GameObject? FindShowing(GameObject bar, int n)
     {
         foreach (var slot in bar.Children)
             if (!slot.IsDestroyed && slot.Find(n.ToString()) is { ActiveSelf: true }) return slot;
-        throw new InvalidOperationException($"no slot of {bar} shows object {n}");
+        return null;
     }
 
-    public bool InBars(int n) => Global.inv_arr.Contains(n) && HasSlot(SelectionBar, n) && HasSlot(Column, n);
-
-    private static bool HasSlot(GameObject bar, int n)
-    {
-        try { ShowingIn(bar, n); return true; }
-        catch (InvalidOperationException) { return false; }
-    }
+    public bool InBars(int n) => Global.inv_arr.Contains(n) && FindShowing(SelectionBar, n) != null && FindShowing(Column, n) != null;
 
     /// <summary>Selects object <paramref name="n"/> in the selection bar, then clicks the target.</summary>
     public void UseFromBar(int n, string target)

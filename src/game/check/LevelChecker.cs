@@ -124,16 +124,12 @@ public sealed class LevelChecker
         }
     }
 
-    /// <summary>The element's number (from the scene or from its name); a wiring fault when there is none.</summary>
+    /// <summary>The element's number (from the scene or from its name), or null with its fault reported.</summary>
     private int? Element(GameObject o, int given, int index, Func<string, string> wrongName)
     {
-        int? n = given != 0 ? given : SceneParts.NumberIn(o.Name, index);
-        if (n == null)
-        {
-            Fault(o, wrongName(o.Name));
-            return null;
-        }
-        return Flag(o, "its number", n.Value) ? n : null;
+        var n = SceneParts.ElementNumber(o, given, index, wrongName, out var fault, out _);
+        if (fault != null) Fault(o, fault);
+        return n;
     }
 
     private bool Flag(GameObject o, string what, int n)

@@ -26,11 +26,23 @@ public static class SceneParts
     /// </summary>
     public static int? ElementNumber(GameObject o, int given, int index, Func<string, string> wrongName)
     {
-        int? n = given != 0 ? given : NumberIn(o.Name, index);
-        if (n is >= 0 and < State.Global.FlagCount) return n;
-        Diagnostics.Log.Error(n == null ? wrongName(o.Name) : $"{o.GetPath()}: number {n} is beyond the flag arrays (0 to {State.Global.FlagCount - 1})");
+        var n = ElementNumber(o, given, index, wrongName, out var fault, out bool misnamed);
+        if (fault == null) return n;
+        // The wiring line names the object itself; any other fault says where it is.
+        Diagnostics.Log.Error(misnamed ? fault : $"{o.GetPath()}: {fault}");
         SetColliderEnabled(o, false);
         return null;
+    }
+
+    /// <summary>The element's number, or null with the fault that prevents it (for the level checker, which only reports).</summary>
+    public static int? ElementNumber(GameObject o, int given, int index, Func<string, string> wrongName, out string? fault, out bool misnamed)
+    {
+        int? n = given != 0 ? given : NumberIn(o.Name, index);
+        misnamed = n == null;
+        fault = misnamed ? wrongName(o.Name)
+            : n is < 0 or >= State.Global.FlagCount ? $"its number {n} is beyond the flag arrays (0 to {State.Global.FlagCount - 1})"
+            : null;
+        return fault == null ? n : null;
     }
 
     public static void SetChildActive(GameObject owner, string child, bool active) => owner.Find(child)?.SetActive(active);

@@ -52,7 +52,7 @@ public sealed class Motion_Manager : Component
         if (move_val == "end") after_motion_story_show?.SetActive(true);
         anim_playing = true;
         frame_val++;
-        if (current_animation?.Get(animation_name) != null && current_animation.PlayingClip == animation_name) savedTime = current_animation.Time;
+        if (current_animation?.PlayingClip == animation_name) savedTime = current_animation.Time;
         current_animation?.Stop();
     }
 
