@@ -2,6 +2,7 @@ using System.Numerics;
 using Keyhole.Game;
 using Keyhole.Platform.Audio;
 using Keyhole.Platform.Diagnostics;
+using Keyhole.Platform.Input;
 using Keyhole.Platform.Loading;
 using Keyhole.Platform.Scene;
 using Raylib_cs;
@@ -73,11 +74,18 @@ internal static class GameWindow
     {
         world.Input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.PressBack();
+        foreach (var (key, raylib) in WalkKeys) world.Input.SetKey(key, Raylib.IsKeyDown(raylib));
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c < 0x10000) world.Input.Type((char)c);
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) world.Input.Backspace();
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) world.Input.Submit();
     }
+
+    private static readonly (Key, KeyboardKey)[] WalkKeys =
+    {
+        (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+    };
 
     private static int Screenshot(string path)
     {

@@ -17,6 +17,7 @@ public sealed class InputSystem
     private bool _backQueued;
     private readonly Queue<char> _typed = new();
     private int _backspaces, _enters;
+    private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
 
     public InputSystem(World world) { _world = world; }
 
@@ -42,6 +43,9 @@ public sealed class InputSystem
         _position = screenPosition;
         _down = down;
     }
+
+    public void SetKey(Key key, bool down) => _keys[(int)key] = down;
+    public bool IsKeyDown(Key key) => _keys[(int)key];
 
     public void PressBack() => _backQueued = true;
     public void Type(char c) => _typed.Enqueue(c);

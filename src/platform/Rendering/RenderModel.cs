@@ -14,17 +14,20 @@ public sealed class RenderModel
     private readonly World _world;
     private readonly List<DrawItem> _items2D = new();
     private readonly List<Box3D> _items3D = new();
+    private readonly List<Light3D> _lights = new();
 
     public RenderModel(World world) { _world = world; }
 
     public IReadOnlyList<DrawItem> Items2D => _items2D;
     public IReadOnlyList<Box3D> Items3D => _items3D;
+    public IReadOnlyList<Light3D> Lights3D => _lights;
     public Camera3D? Camera { get; private set; }
 
     public void Collect()
     {
         _items2D.Clear();
         _items3D.Clear();
+        _lights.Clear();
         Camera = null;
         _world.EnsureTreeOrder();
         var roots = _world.Roots;
@@ -49,6 +52,7 @@ public sealed class RenderModel
                 case Polyline p: _items2D.Add(new DrawItem(p, p.sortingOrder + offset, o.TreeIndex)); break;
                 case ParticleBurst b when b.IsPlaying: _items2D.Add(new DrawItem(b, b.sortingOrder + offset, o.TreeIndex)); break;
                 case Box3D box: _items3D.Add(box); break;
+                case Light3D light: _lights.Add(light); break;
                 case Camera3D cam when Camera == null: Camera = cam; break;
             }
         }

@@ -39,7 +39,7 @@ public sealed partial class GameObject
         }
     }
 
-    private ref readonly Matrix4x4 InverseWorld
+    internal ref readonly Matrix4x4 InverseWorld
     {
         get
         {

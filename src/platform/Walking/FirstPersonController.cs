@@ -1,0 +1,162 @@
+using System.Numerics;
+using Keyhole.Platform.Input;
+using Keyhole.Platform.Physics;
+using Keyhole.Platform.Rendering;
+using Keyhole.Platform.Scene;
+using Keyhole.Platform.Widgets;
+
+namespace Keyhole.Platform.Walking;
+
+/// <summary>
+/// The first-person rig on the player object: walks with W A S D, the arrows or the on-screen stick, looks by
+/// dragging over the room, sits and stands, and never walks through a solid 3D box. Its position is the eye;
+/// the <see cref="head"/> child carries the camera and tilts up and down. It walks only while its head and its
+/// on-screen <see cref="controls"/> are shown, so a close-up view or a flat room holds it still.
+/// </summary>
+public sealed class FirstPersonController : Component
+{
+    public GameObject? head;
+    public GameObject? controls;
+    public OnScreenStick? stick;
+    public TextLabel? invertLabel;
+    public float moveSpeed = 2;
+    /// <summary>Degrees turned per design pixel dragged.</summary>
+    public float lookSpeed = 0.2f;
+    public bool invertLook;
+    public float standHeight = 1.6f;
+    public float sitHeight = 1.0f;
+    public float heightSpeed = 3;
+    public float radius = 0.3f;
+    /// <summary>Boxes lower than this above the feet (a rug, a threshold) do not stop the walker.</summary>
+    public float stepHeight = 0.3f;
+    public float pitchLimit = 80;
+    public bool sitting;
+
+    private bool _looking;
+    private Vector2 _lastPointer;
+    private float _floor;
+
+    public float Yaw { get => GameObject.LocalEulerAngles.Y; set => GameObject.LocalEulerAngles = GameObject.LocalEulerAngles with { Y = value }; }
+    public float Pitch => head?.LocalEulerAngles.X ?? 0;
+    public float Height => sitting ? sitHeight : standHeight;
+    public bool CanWalk => (head?.ActiveInHierarchy ?? true) && (controls?.ActiveInHierarchy ?? true);
+
+    public override void Start()
+    {
+        _floor = GameObject.LocalPosition.Y - standHeight;
+        ShowInvert();
+    }
+
+    public override void Update()
+    {
+        var input = World.Input;
+        if (!CanWalk)
+        {
+            _looking = false;
+            return;
+        }
+        Look(input);
+        Walk(input, World.Clock.DeltaTime);
+    }
+
+    private void Look(InputSystem input)
+    {
+        if (input.PressedThisFrame)
+        {
+            // A press on the interface (the stick, a button) is not a look.
+            _looking = input.Pressed?.GetComponent<Collider2D>() == null;
+            _lastPointer = input.PointerScreen;
+        }
+        if (!input.PointerDown) _looking = false;
+        if (!_looking) return;
+        var delta = (input.PointerScreen - _lastPointer) / MathF.Max(input.Screen.Scale, 1e-3f);
+        _lastPointer = input.PointerScreen;
+        if (delta == Vector2.Zero) return;
+        Turn(-delta.X * lookSpeed, (invertLook ? delta.Y : -delta.Y) * lookSpeed);
+    }
+
+    /// <summary>Turns the rig by <paramref name="yaw"/> degrees (left is positive) and tilts the head by <paramref name="pitch"/> (up is positive).</summary>
+    public void Turn(float yaw, float pitch)
+    {
+        Yaw += yaw;
+        if (head != null)
+        {
+            float p = Math.Clamp(head.LocalEulerAngles.X + pitch, -pitchLimit, pitchLimit);
+            head.LocalEulerAngles = head.LocalEulerAngles with { X = p };
+        }
+    }
+
+    private void Walk(InputSystem input, float dt)
+    {
+        var move = Vector2.Zero;
+        if (input.IsKeyDown(Key.W) || input.IsKeyDown(Key.Up)) move.Y += 1;
+        if (input.IsKeyDown(Key.S) || input.IsKeyDown(Key.Down)) move.Y -= 1;
+        if (input.IsKeyDown(Key.D) || input.IsKeyDown(Key.Right)) move.X += 1;
+        if (input.IsKeyDown(Key.A) || input.IsKeyDown(Key.Left)) move.X -= 1;
+        if (stick != null) move += stick.Value;
+        if (move.LengthSquared() > 1) move = Vector2.Normalize(move);
+
+        var p = GameObject.LocalPosition;
+        float target = _floor + Height;
+        p.Y = p.Y < target ? MathF.Min(target, p.Y + heightSpeed * dt) : MathF.Max(target, p.Y - heightSpeed * dt);
+        if (move != Vector2.Zero && dt > 0)
+        {
+            var turn = Matrix4x4.CreateRotationY(Yaw * (MathF.PI / 180f));
+            var forward = Vector3.TransformNormal(-Vector3.UnitZ, turn);
+            var right = Vector3.TransformNormal(Vector3.UnitX, turn);
+            var step = (forward * move.Y + right * move.X) * (moveSpeed * dt);
+            // One axis at a time, so that the walker slides along a wall instead of sticking to it.
+            p.X += step.X;
+            Collide(ref p);
+            p.Z += step.Z;
+            Collide(ref p);
+        }
+        GameObject.LocalPosition = p;
+    }
+
+    private void Collide(ref Vector3 local)
+    {
+        // Colliders are in world space; the rig's parent is expected not to turn or scale the room.
+        var offset = GameObject.Position - GameObject.LocalPosition;
+        var world = local + offset;
+        WalkCollision.Resolve(World.Physics.Colliders3D, ref world, radius, _floor + offset.Y + stepHeight, world.Y + 0.1f);
+        local = world - offset;
+    }
+
+    /// <summary>The sit button: sits down or stands up.</summary>
+    public void sit_toggle() => sitting = !sitting;
+
+    /// <summary>The settings' invert button: dragging up looks down instead of up.</summary>
+    public void invert_toggle()
+    {
+        invertLook = !invertLook;
+        ShowInvert();
+    }
+
+    /// <summary>The settings' look-speed slider.</summary>
+    public void look_speed_changed(GameObject slider)
+    {
+        if (slider.GetComponent<Slider>() is { } s) lookSpeed = s.Value;
+    }
+
+    /// <summary>The settings' walking-speed slider.</summary>
+    public void move_speed_changed(GameObject slider)
+    {
+        if (slider.GetComponent<Slider>() is { } s) moveSpeed = s.Value;
+    }
+
+    /// <summary>Puts the rig on the floor at a place, looking along <paramref name="yaw"/>, standing.</summary>
+    public void Place(Vector3 feet, float yaw)
+    {
+        sitting = false;
+        _floor = feet.Y;
+        GameObject.LocalPosition = feet + new Vector3(0, standHeight, 0);
+        Yaw = yaw;
+        if (head != null) head.LocalEulerAngles = head.LocalEulerAngles with { X = 0 };
+    }
+
+    private void ShowInvert()
+    {
+        if (invertLabel != null) invertLabel.text = invertLook ? "Invert: on" : "Invert: off";
+    }
+}
