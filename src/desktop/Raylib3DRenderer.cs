@@ -89,9 +89,10 @@ internal sealed class Raylib3DRenderer : IDisposable
             if (normal.LengthSquared() < 1e-12f) continue;
             normal = Vector3.Normalize(normal);
             var shade = Shade((a + b + c + d) / 4, normal, lights, ambient);
-            var col = box.color;
-            byte r = Byte(col.R * shade.X), g = Byte(col.G * shade.Y), bl = Byte(col.B * shade.Z), al = Byte(col.A);
             uint tex = f == 4 && sign != 0 ? sign : picture;
+            // A sign carries its own colours; only the light falls on it.
+            var col = tex == sign && sign != 0 ? PColor.White : box.color;
+            byte r = Byte(col.R * shade.X), g = Byte(col.G * shade.Y), bl = Byte(col.B * shade.Z), al = Byte(box.color.A);
             if (tex == 0)
             {
                 Rlgl.Begin(Triangles);
@@ -160,15 +161,23 @@ internal sealed class Raylib3DRenderer : IDisposable
         int height = Math.Clamp((int)(width * aspect), 16, 1024);
         var rt = Raylib.LoadRenderTexture(width, height);
         Raylib.BeginTextureMode(rt);
-        Raylib.ClearBackground(RColor.White);
+        Raylib.ClearBackground(RaylibRenderer.ToRaylib(box.color with { A = 1 }));
         var lines = box.text.Split('\n');
-        float lineHeight = box.fontSize * 1.15f;
+        // The words shrink to fit the sign, with a margin.
+        float fontSize = box.fontSize;
+        foreach (var line in lines)
+        {
+            float w = Raylib.MeasureTextEx(_font, line, fontSize, 1).X;
+            if (w > width * 0.9f) fontSize *= width * 0.9f / w;
+        }
+        fontSize = MathF.Min(fontSize, height * 0.85f / lines.Length / 1.15f);
+        float lineHeight = fontSize * 1.15f;
         float y = (height - lineHeight * lines.Length) / 2;
         var ink = RaylibRenderer.ToRaylib(box.textColor);
         foreach (var line in lines)
         {
-            var size = Raylib.MeasureTextEx(_font, line, box.fontSize, 1);
-            Raylib.DrawTextEx(_font, line, new Vector2((width - size.X) / 2, y), box.fontSize, 1, ink);
+            var size = Raylib.MeasureTextEx(_font, line, fontSize, 1);
+            Raylib.DrawTextEx(_font, line, new Vector2((width - size.X) / 2, y), fontSize, 1, ink);
             y += lineHeight;
         }
         Raylib.EndTextureMode();

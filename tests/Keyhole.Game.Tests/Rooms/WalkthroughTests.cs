@@ -251,7 +251,7 @@ public class WalkthroughTests
     private static void AssertProgress(GameFixture g, int steps)
     {
         Assert.Equal(steps, Global.progress_count);
-        Assert.Equal(steps / 30f, Global.game_progress, 4);
+        Assert.Equal(steps / (float)g.Global.total_progress_count, Global.game_progress, 4);
         var saved = SaveFile.Read(g.SavePath);
         Assert.Equal(steps, saved.progress_count);
         Assert.Equal(Enumerable.Range(0, Global.inv_arr.Count).Select(i => Global.inv_arr[i]), Enumerable.Range(0, saved.inv_arr.Count).Select(i => saved.inv_arr[i]));
