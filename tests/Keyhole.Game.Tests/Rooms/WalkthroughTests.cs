@@ -20,6 +20,7 @@ public class WalkthroughTests
         Study(g, p);
         Workshop(g, p);
         Attic(g, p);
+        CellarWalkthrough.Cellar(g, p);
         Hallway(g, p);
 
         Assert.True(g.Active("/Canvas/AndroidComplete"));
@@ -52,6 +53,7 @@ public class WalkthroughTests
         Assert.True(player.InBars(3));
         Assert.Equal(14, Global.progress_count);
         Attic(g, player);
+        CellarWalkthrough.Cellar(g, player);
         Hallway(g, player);
         Assert.True(g.Active("/Canvas/AndroidComplete"));
         Assert.False(SaveFile.Read(g.SavePath).resume);
@@ -210,7 +212,7 @@ public class WalkthroughTests
 
         p.DragOnto(5, "/Canvas/Bg3/board3");
         Assert.True(g.Active("/Canvas/Bg3/door9"));
-        AssertProgress(g, 29);
+        AssertProgress(g, g.Global.total_progress_count - 1);
         p.Click("/Canvas/Bg3/door9", 1.5f);
 
         // The ending movie plays over the completion page.
