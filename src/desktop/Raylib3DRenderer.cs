@@ -88,30 +88,20 @@ internal sealed class Raylib3DRenderer : IDisposable
             // A plane has no thickness: its side faces have no area and are skipped.
             if (normal.LengthSquared() < 1e-12f) continue;
             normal = Vector3.Normalize(normal);
-            var shade = Shade((a + b + c + d) / 4, normal, lights, ambient);
             uint tex = f == 4 && sign != 0 ? sign : picture;
             // A sign carries its own colours; only the light falls on it.
             var col = tex == sign && sign != 0 ? PColor.White : box.color;
-            byte r = Byte(col.R * shade.X), g = Byte(col.G * shade.Y), bl = Byte(col.B * shade.Z), al = Byte(box.color.A);
-            if (tex == 0)
-            {
-                Rlgl.Begin(Triangles);
-                Rlgl.Color4ub(r, g, bl, al);
-                Vertex(a); Vertex(b); Vertex(c);
-                Vertex(a); Vertex(c); Vertex(d);
-                Rlgl.End();
-            }
+            if (tex == 0) DrawLitFace(a, b, d, normal, col, lights, ambient);
             else
             {
                 // The sign was written into a render texture, which is stored upside down.
                 bool flip = tex == sign;
                 Rlgl.SetTexture(tex);
                 Rlgl.Begin(Quads);
-                Rlgl.Color4ub(r, g, bl, al);
-                Rlgl.TexCoord2f(0, flip ? 0 : 1); Vertex(a);
-                Rlgl.TexCoord2f(1, flip ? 0 : 1); Vertex(b);
-                Rlgl.TexCoord2f(1, flip ? 1 : 0); Vertex(c);
-                Rlgl.TexCoord2f(0, flip ? 1 : 0); Vertex(d);
+                Rlgl.TexCoord2f(0, flip ? 0 : 1); Lit(a, normal, col, lights, ambient);
+                Rlgl.TexCoord2f(1, flip ? 0 : 1); Lit(b, normal, col, lights, ambient);
+                Rlgl.TexCoord2f(1, flip ? 1 : 0); Lit(c, normal, col, lights, ambient);
+                Rlgl.TexCoord2f(0, flip ? 1 : 0); Lit(d, normal, col, lights, ambient);
                 Rlgl.End();
                 Rlgl.SetTexture(0);
             }
@@ -121,6 +111,39 @@ internal sealed class Raylib3DRenderer : IDisposable
                 Raylib.DrawLine3D(a, b, o); Raylib.DrawLine3D(b, c, o); Raylib.DrawLine3D(c, d, o); Raylib.DrawLine3D(d, a, o);
             }
         }
+    }
+
+    /// <summary>
+    /// A face cut into cells of about half a metre, lit at every corner, so that a large wall or floor
+    /// fades away from the lamp instead of taking one flat shade.
+    /// </summary>
+    private static void DrawLitFace(Vector3 a, Vector3 b, Vector3 d, Vector3 normal, PColor col, IReadOnlyList<Light3D> lights, Vector3 ambient)
+    {
+        var u = b - a;
+        var v = d - a;
+        int nu = Math.Clamp((int)MathF.Ceiling(u.Length() / CellSize), 1, 24);
+        int nv = Math.Clamp((int)MathF.Ceiling(v.Length() / CellSize), 1, 24);
+        Rlgl.Begin(Triangles);
+        for (int i = 0; i < nu; i++)
+            for (int j = 0; j < nv; j++)
+            {
+                var p00 = a + u * (i / (float)nu) + v * (j / (float)nv);
+                var p10 = a + u * ((i + 1) / (float)nu) + v * (j / (float)nv);
+                var p11 = a + u * ((i + 1) / (float)nu) + v * ((j + 1) / (float)nv);
+                var p01 = a + u * (i / (float)nu) + v * ((j + 1) / (float)nv);
+                Lit(p00, normal, col, lights, ambient); Lit(p10, normal, col, lights, ambient); Lit(p11, normal, col, lights, ambient);
+                Lit(p00, normal, col, lights, ambient); Lit(p11, normal, col, lights, ambient); Lit(p01, normal, col, lights, ambient);
+            }
+        Rlgl.End();
+    }
+
+    private const float CellSize = 0.5f;
+
+    private static void Lit(Vector3 at, Vector3 normal, PColor col, IReadOnlyList<Light3D> lights, Vector3 ambient)
+    {
+        var shade = Shade(at, normal, lights, ambient);
+        Rlgl.Color4ub(Byte(col.R * shade.X), Byte(col.G * shade.Y), Byte(col.B * shade.Z), Byte(col.A));
+        Rlgl.Vertex3f(at.X, at.Y, at.Z);
     }
 
     private static Vector3 Shade(Vector3 at, Vector3 normal, IReadOnlyList<Light3D> lights, Vector3 ambient)
@@ -196,7 +219,6 @@ internal sealed class Raylib3DRenderer : IDisposable
         return t;
     }
 
-    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
     private static Vector3 Rgb(PColor c) => new(c.R * c.A, c.G * c.A, c.B * c.A);
     private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
 
