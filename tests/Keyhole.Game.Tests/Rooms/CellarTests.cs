@@ -179,6 +179,32 @@ public class CellarTests
     }
 
     [Fact]
+    public void A_game_saved_in_the_cellar_resumes_at_the_foot_of_the_stairs_with_its_strap_still_undone()
+    {
+        var copy = Path.Combine(Path.GetTempPath(), "keyhole-cellar-resume.txt");
+        var (first, p) = InCellar();
+        using (first)
+        {
+            p.Click(InSight(first, Room + "obj10"));
+            Walk(first, Key.W, 2.6f);
+            p.UseFromBar(10, InSight(first, Cupboard + "cupboard_move1"));
+            p.Wait(2.5f);
+            Assert.False(first.Active(Cupboard + "cupboard_move1/panel"));
+            File.Copy(first.SavePath, copy, true);
+        }
+        using var g = new GameFixture(start: false);
+        File.Copy(copy, g.SavePath, true);
+        g.Start();
+        new SamplePlayer(g).Resume();
+        Assert.True(g.Active("/Canvas/Bg7"));
+        Assert.Equal(new Vector3(0, 1.6f, 3.2f), Eye(g));
+        Assert.True(Global.hit_arr[6]);
+        Assert.False(g.Active(Cupboard + "cupboard_move1"));
+        Assert.True(g.Active(Cupboard + "cupboard_move2"));
+        Assert.True(new SamplePlayer(g).InBars(10));
+    }
+
+    [Fact]
     public void Without_a_player_object_nothing_in_the_room_is_in_reach_and_the_fault_is_logged()
     {
         var (g, p) = InCellar();
