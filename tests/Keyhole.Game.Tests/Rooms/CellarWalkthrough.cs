@@ -57,6 +57,12 @@ internal static class CellarWalkthrough
         Walk(g, Key.A, 1.0f);
         Walk(g, Key.W, 0.3f);
         p.Click(InSight(g, Room + "obj9"));
+        // The wall cupboard on the left: turn to it by dragging over the room, open it, turn back.
+        Look(g, -300);
+        p.Click(InSight(g, Room + "door51"), 0.6f);
+        Assert.True(Global.door_arr[51]);
+        Look(g, 300);
+        Assert.Equal(0, Rig(g).Yaw);
         Walk(g, Key.D, 0.7f);
         Walk(g, Key.W, 0.15f);
         p.UseFromBar(9, InSight(g, Room + "board11"));
@@ -86,7 +92,7 @@ internal static class CellarWalkthrough
         p.Click("/Canvas/Bg7/arw2");
         p.Click("/Canvas/Bg2/arw3");
         p.Click("/Canvas/Bg3/arw4");
-        Assert.Equal(before + 10, Global.progress_count);
+        Assert.Equal(before + 11, Global.progress_count);
     }
 
     /// <summary>From the workshop through the trapdoor, standing at the foot of the stairs.</summary>
@@ -116,6 +122,21 @@ internal static class CellarWalkthrough
         for (int i = 0; i < 10 && g.Host.World.Input.HitTest(g.Host.ScreenPointOf(p.ColumnIcon(n))) != p.ColumnIcon(n); i++)
             p.Click("/Canvas/inventory/i_btn/ipanel_down", 0.8f);
         Assert.Equal(p.ColumnIcon(n), g.Host.World.Input.HitTest(g.Host.ScreenPointOf(p.ColumnIcon(n))));
+    }
+
+    /// <summary>Drags over an empty part of the room by <paramref name="dx"/> pixels: left turns left.</summary>
+    internal static void Look(GameFixture g, float dx)
+    {
+        var from = new System.Numerics.Vector2(640, 250);
+        Assert.Null(g.Host.World.Input.HitTest(from)?.GetComponent<Keyhole.Platform.Physics.Collider2D>());
+        g.Host.MoveToScreen(from);
+        g.Host.Press();
+        for (int i = 1; i <= 5; i++)
+        {
+            g.Host.MoveToScreen(from + new System.Numerics.Vector2(dx * i / 5, 0));
+            g.Host.Step();
+        }
+        g.Host.Release();
     }
 
     /// <summary>Holds a key for a time of the game clock, then lets go.</summary>
