@@ -195,7 +195,8 @@ public sealed partial class SceneLoader
         }
         if (nameNode.Scalar.Contains('/')) Error(nameNode.Mark, $"object name '{nameNode.Scalar}' must not contain '/'");
         var obj = new GameObject(nameNode.Scalar) { Source = def.Mark };
-        string Where() => parent == null ? "/" + obj.Name : parent.GetPath() + "/" + obj.Name;
+        string? path = null;
+        string Where() => path ??= parent == null ? "/" + obj.Name : parent.GetPath() + "/" + obj.Name;
 
         foreach (var (key, value) in def.Map)
         {
