@@ -28,6 +28,8 @@ internal static class GameWindow
         Raylib.SetTargetFPS(60);
         var audio = RaylibAudio.TryOpen();
         var services = new DesktopServices(options.Data, options.Platform);
+        services.Online.AdFill = options.Ads;
+        services.Online.RemoteConfigAddress = options.RemoteConfig;
         var world = new World(services, (IAudioBackend?)audio ?? new SilentAudioBackend());
         var renderer = new RaylibRenderer(FontFinder.SansFont());
         // The first load happened before the window opened, so that a broken level fails without one.
