@@ -71,5 +71,7 @@ public sealed partial class MoreGames
     {
         image.image = Texture.LoadPng(path);
         image.shape = Shape.Image;
+        // The placeholder's tint must not colour the picture.
+        image.color = Color.White;
     }
 }
