@@ -29,17 +29,4 @@ public sealed partial class Global
     {
         if (Platform == RuntimePlatform.Browser) RV_ad_fun();
     }
-
-    /// <summary>The portal's domain, as the host page tells it.</summary>
-    public string website_name = "";
-
-    public void domain_call(string domain) => website_name = domain;
-
-    /// <summary>A currency from the host page is a count: a negative one is refused, the old value kept.</summary>
-    private static bool FromHost(string operation, int value)
-    {
-        if (value >= 0) return true;
-        Log.Warning($"{operation}: refused {value} from the host page: currencies are never negative");
-        return false;
-    }
 }
