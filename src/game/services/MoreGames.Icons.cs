@@ -62,8 +62,16 @@ public sealed partial class MoreGames
             Log.Error("Failed to download image at " + url + ". Error: " + error);
             yield break;
         }
-        Directory.CreateDirectory(World.Services.PersistentDataPath);
-        File.WriteAllBytes(path, png);
+        try
+        {
+            Directory.CreateDirectory(World.Services.PersistentDataPath);
+            File.WriteAllBytes(path, png);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"could not keep the icon of {url} in {path}: {ex.Message}");
+            yield break;
+        }
         Show(image, path);
     }
 

@@ -42,7 +42,8 @@ public static class IconImage
         if (!TryReadHeader(bytes, out int w, out int h, out error)) return false;
         ImageResult image;
         try { image = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha); }
-        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)
+        // The decoder reports damaged data with exceptions of many types, its own base type included.
+        catch (Exception ex)
         {
             error = "an image that does not decode: " + ex.Message;
             return false;
