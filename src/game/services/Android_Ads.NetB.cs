@@ -35,7 +35,7 @@ public sealed partial class Android_Ads
         if (Networks == null) return;
         if (!NetB.isInitialized) { NetB_Initialize(); return; }
         CancelInvoke(nameof(NetB_LoadInterstitial));
-        NetB.Load(HouseNetB.Interstitial, OnUnityAdsAdLoaded, OnLoadFailed);
+        NetB.Load(HouseNetB.Interstitial, OnPlacementLoaded, OnLoadFailed);
     }
 
     public void NetB_LoadRewardedAd()
@@ -43,10 +43,10 @@ public sealed partial class Android_Ads
         if (Networks == null) return;
         if (!NetB.isInitialized) { NetB_Initialize(); return; }
         CancelInvoke(nameof(NetB_LoadRewardedAd));
-        NetB.Load(HouseNetB.Rewarded, OnUnityAdsAdLoaded, OnLoadFailed);
+        NetB.Load(HouseNetB.Rewarded, OnPlacementLoaded, OnLoadFailed);
     }
 
-    private static void OnUnityAdsAdLoaded(string placement) => Log.Info("Ad Loaded: " + placement);
+    private static void OnPlacementLoaded(string placement) => Log.Info("Ad Loaded: " + placement);
 
     private void OnLoadFailed(string placement, string error, string message)
     {
