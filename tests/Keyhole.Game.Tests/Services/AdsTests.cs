@@ -34,6 +34,25 @@ public class AdsTests
     }
 
     [Fact]
+    public void The_app_open_ad_over_a_game_in_play_takes_the_clicks_until_it_is_closed()
+    {
+        using var g = Start(AdFill.Fill);
+        var p = new SamplePlayer(g);
+        p.Play();
+        // Entered before anything had loaded: no interstitial, and the game goes on.
+        Assert.False(g.Active(Interstitial));
+        p.Wait(5.2f - (float)g.Host.World.Clock.Time);
+        Assert.True(g.Active(AppOpen));
+        var letter = g.Host.Get("/Canvas/Bg1/obj3").Position;
+        g.Host.ClickWorld(new System.Numerics.Vector2(letter.X, letter.Y));
+        p.Wait(0.4f);
+        Assert.False(Global.obj_arr[3]);
+        g.Host.Click(AppOpen + "/Close");
+        p.Click("/Canvas/Bg1/obj3");
+        Assert.True(Global.obj_arr[3]);
+    }
+
+    [Fact]
     public void An_app_open_ad_older_than_four_hours_is_not_shown_and_its_cover_is_hidden()
     {
         using var g = Start(AdFill.Fill);
