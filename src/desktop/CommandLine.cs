@@ -62,10 +62,17 @@ internal static class CommandLine
             CustomParser = r => Parse<RuntimePlatform>(r, s => Enum.TryParse<RuntimePlatform>(s, true, out var p) && Enum.IsDefined(p) && !char.IsDigit(s[0]) ? p : null,
                 "--platform is desktop, android or browser"),
         };
+        var ads = new Option<AdFill>("--ads")
+        {
+            Description = "How our own ad networks answer (default: as the level says)", HelpName = "level|fill|no-fill|fail",
+            CustomParser = r => Parse<AdFill>(r, s => Enum.TryParse<AdFill>(s.Replace("-", ""), true, out var f) && Enum.IsDefined(f) && !char.IsDigit(s[0]) ? f : null,
+                "--ads is level, fill, no-fill or fail"),
+        };
+        var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote configuration from here instead of the level's document", HelpName = "URL_OR_FILE" };
         var verbose = new Option<bool>("--verbose", "-v") { Description = "Show info lines on the console too (they always go to the log file)" };
 
         var root = new RootCommand("Keyhole, a point-and-click room-escape game. Without a command it opens the game window.");
-        foreach (var o in new Option[] { level, data, screenshot, frames, script, platform, verbose }) root.Options.Add(o);
+        foreach (var o in new Option[] { level, data, screenshot, frames, script, platform, ads, remoteConfig, verbose }) root.Options.Add(o);
         root.SetAction(r =>
         {
             if (r.GetValue(script) != null && r.GetValue(screenshot) == null)
@@ -77,6 +84,7 @@ internal static class CommandLine
             {
                 Level = r.GetValue(level)!, Data = r.GetValue(data)!, Screenshot = r.GetValue(screenshot), Frames = r.GetValue(frames),
                 Script = r.GetValue(script), Platform = r.GetValue(platform), Verbose = r.GetValue(verbose),
+                Ads = r.GetValue(ads), RemoteConfig = r.GetValue(remoteConfig) is { } rc ? (SafeUrl.IsWebAddress(rc) ? rc : Path.GetFullPath(rc)) : null,
             });
         });
 

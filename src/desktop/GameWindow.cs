@@ -42,6 +42,8 @@ internal static class GameWindow
         Raylib.SetTargetFPS(60);
         var audio = RaylibAudio.TryOpen(logFile is { } f ? f.WriteRaw : null);
         var services = new DesktopServices(options.Data, options.Platform);
+        services.Online.AdFill = options.Ads;
+        services.Online.RemoteConfigAddress = options.RemoteConfig;
         var world = new World(services, (IAudioBackend?)audio ?? new SilentAudioBackend());
         var renderer = new RaylibRenderer(font.GetAwaiter().GetResult());
         LoadedScene.LoadInto(world, scene, () => GameLevel.Load(options.Level));
