@@ -63,8 +63,8 @@ public sealed class FirstPersonController : Component
     {
         if (input.PressedThisFrame)
         {
-            // A press on the interface (the stick, a button) is not a look.
-            _looking = input.Pressed?.GetComponent<Collider2D>() == null;
+            // Only a press on the bare room looks; one on the interface or on something to use is a click.
+            _looking = input.Pressed == null || IsScenery(input.Pressed);
             _lastPointer = input.PointerScreen;
         }
         if (!input.PointerDown) _looking = false;
@@ -73,6 +73,14 @@ public sealed class FirstPersonController : Component
         _lastPointer = input.PointerScreen;
         if (delta == Vector2.Zero) return;
         Turn(-delta.X * lookSpeed, (invertLook ? delta.Y : -delta.Y) * lookSpeed);
+    }
+
+    private static bool IsScenery(GameObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is not (Collider3D or Box3D or Light3D)) return false;
+        return true;
     }
 
     /// <summary>Turns the rig by <paramref name="yaw"/> degrees (left is positive) and tilts the head by <paramref name="pitch"/> (up is positive).</summary>

@@ -104,6 +104,25 @@ public class WalkingTests
         Assert.Equal(0, rig.Pitch, 3);
     }
 
+    private sealed class Usable : Component { }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_drag_from_the_bare_room_looks_and_one_from_something_to_use_does_not(bool usable, bool turns)
+    {
+        var (host, rig) = Room((new Vector3(0, 1.6f, -3), new Vector3(4, 3, 0.2f), false));
+        var wall = host.World.Physics.Colliders3D[0].GameObject;
+        if (usable) wall.AddComponent(new Usable());
+        host.MoveToScreen(new Vector2(640, 360));
+        Assert.Equal(wall, host.World.Input.HitTest(new Vector2(640, 360)));
+        host.Press();
+        host.MoveToScreen(new Vector2(700, 360));
+        host.Step();
+        host.Release();
+        Assert.Equal(turns, rig.Yaw != 0);
+    }
+
     [Fact]
     public void The_head_tilts_no_further_than_the_limit()
     {
