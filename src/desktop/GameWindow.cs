@@ -97,6 +97,7 @@ internal static class GameWindow
         world.Input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.PressBack();
         foreach (var (key, raylib) in WalkKeys) world.Input.SetKey(key, Raylib.IsKeyDown(raylib));
+        if (Raylib.IsMouseButtonDown(MouseButton.Right)) world.Input.Look(Raylib.GetMouseDelta());
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c < 0x10000) world.Input.Type((char)c);
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) world.Input.Backspace();

@@ -90,6 +90,9 @@ public sealed class HeadlessHost
         return screen.ViewportToScreen(ndc);
     }
 
+    /// <summary>Mouse movement with the right button held, for the next frame.</summary>
+    public void LookBy(Vector2 delta) => World.Input.Look(delta);
+
     public void HoldKey(Input.Key key) => World.Input.SetKey(key, true);
     public void LetGoKey(Input.Key key) => World.Input.SetKey(key, false);
 

@@ -45,6 +45,12 @@ public sealed class InputSystem
     }
 
     public void SetKey(Key key, bool down) => _keys[(int)key] = down;
+
+    /// <summary>Mouse movement meant for looking around (the window sends it while the right button is held), in screen pixels.</summary>
+    public void Look(Vector2 delta) => _look += delta;
+    public Vector2 LookThisFrame { get; private set; }
+    private Vector2 _look;
+
     public bool IsKeyDown(Key key) => _keys[(int)key];
 
     public void PressBack() => _backQueued = true;
@@ -57,6 +63,8 @@ public sealed class InputSystem
     internal void Dispatch()
     {
         BackPressed = _backQueued;
+        LookThisFrame = _look;
+        _look = Vector2.Zero;
         _backQueued = false;
         TypedText = _typed.Count == 0 ? "" : new string(_typed.ToArray());
         _typed.Clear();

@@ -11,7 +11,8 @@ namespace Keyhole.Platform.Walking;
 /// The first-person rig on the player object: walks with W A S D, the arrows or the on-screen stick, looks by
 /// dragging over the room, sits and stands, and never walks through a solid 3D box. Its position is the eye;
 /// the <see cref="head"/> child carries the camera and tilts up and down. It walks only while its head and its
-/// on-screen <see cref="controls"/> are shown, so a close-up view or a flat room holds it still.
+/// on-screen <see cref="controls"/> are shown and no blocker is open, so a close-up view, a flat room or the
+/// settings hold it still. Moving the mouse with the right button held looks around too.
 /// </summary>
 public sealed class FirstPersonController : Component
 {
@@ -39,7 +40,18 @@ public sealed class FirstPersonController : Component
     public float Yaw { get => GameObject.LocalEulerAngles.Y; set => GameObject.LocalEulerAngles = GameObject.LocalEulerAngles with { Y = value }; }
     public float Pitch => head?.LocalEulerAngles.X ?? 0;
     public float Height => sitting ? sitHeight : standHeight;
-    public bool CanWalk => (head?.ActiveInHierarchy ?? true) && (controls?.ActiveInHierarchy ?? true);
+    /// <summary>Panels that hold the player still while they are open (the settings, the exit question).</summary>
+    public GameObject[] blockers = Array.Empty<GameObject>();
+
+    public bool CanWalk
+    {
+        get
+        {
+            if (!(head?.ActiveInHierarchy ?? true) || !(controls?.ActiveInHierarchy ?? true)) return false;
+            for (int i = 0; i < blockers.Length; i++) if (blockers[i] is { ActiveInHierarchy: true }) return false;
+            return true;
+        }
+    }
 
     public override void Start()
     {
@@ -68,9 +80,13 @@ public sealed class FirstPersonController : Component
             _lastPointer = input.PointerScreen;
         }
         if (!input.PointerDown) _looking = false;
-        if (!_looking) return;
-        var delta = (input.PointerScreen - _lastPointer) / MathF.Max(input.Screen.Scale, 1e-3f);
-        _lastPointer = input.PointerScreen;
+        var delta = input.LookThisFrame;
+        if (_looking)
+        {
+            delta += input.PointerScreen - _lastPointer;
+            _lastPointer = input.PointerScreen;
+        }
+        delta /= MathF.Max(input.Screen.Scale, 1e-3f);
         if (delta == Vector2.Zero) return;
         Turn(-delta.X * lookSpeed, (invertLook ? delta.Y : -delta.Y) * lookSpeed);
     }

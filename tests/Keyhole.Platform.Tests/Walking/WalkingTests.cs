@@ -124,6 +124,30 @@ public class WalkingTests
     }
 
     [Fact]
+    public void Moving_the_mouse_with_the_right_button_looks_around()
+    {
+        var (host, rig) = Room();
+        host.LookBy(new Vector2(-50, 0));
+        host.Step();
+        host.Step();
+        Assert.Equal(50 * rig.lookSpeed, rig.Yaw, 3);
+    }
+
+    [Fact]
+    public void An_open_blocker_holds_the_rig_still()
+    {
+        var (host, rig) = Room();
+        var panel = new GameObject("Settings");
+        rig.GameObject.Parent!.AddChild(panel);
+        rig.blockers = new[] { panel };
+        Hold(host, Key.W, 1);
+        Assert.Equal(0, rig.GameObject.Position.Z);
+        panel.SetActive(false);
+        Hold(host, Key.W, 1);
+        Assert.Equal(-2, rig.GameObject.Position.Z, 3);
+    }
+
+    [Fact]
     public void The_head_tilts_no_further_than_the_limit()
     {
         var (_, rig) = Room();
