@@ -28,8 +28,14 @@ internal sealed class ClickScript
         _frame++;
         if (index >= _paths.Length) return false;
         var target = world.Find(_paths[index]) ?? throw new ArgumentException($"--script: no object at '{_paths[index]}'");
-        var at = target.GetComponent<Collider2D>()?.WorldCenter ?? new Vector2(target.Position.X, target.Position.Y);
-        world.Input.SetPointer(world.Input.Screen.WorldToScreen(at), phase == 1);
+        // A thing of a 3D room is clicked where the camera shows it.
+        if (target.GetComponent<Collider2D>() == null && target.GetComponent<Collider3D>() is { } box && world.Input.ScreenPointOf(box) is { } seen)
+            world.Input.SetPointer(seen, phase == 1);
+        else
+        {
+            var at = target.GetComponent<Collider2D>()?.WorldCenter ?? new Vector2(target.Position.X, target.Position.Y);
+            world.Input.SetPointer(world.Input.Screen.WorldToScreen(at), phase == 1);
+        }
         return true;
     }
 }

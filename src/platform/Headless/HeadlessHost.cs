@@ -76,18 +76,9 @@ public sealed class HeadlessHost
 
     public Vector2 ScreenPointOf(GameObject o)
     {
-        if (o.GetComponent<Collider2D>() == null && o.GetComponent<Collider3D>() is { } box && ViewPointOf(box) is { } seen) return seen;
+        if (o.GetComponent<Collider2D>() == null && o.GetComponent<Collider3D>() is { } box && World.Input.ScreenPointOf(box) is { } seen) return seen;
         var world = o.GetComponent<Collider2D>()?.WorldCenter ?? new Vector2(o.Position.X, o.Position.Y);
         return World.Input.Screen.WorldToScreen(world);
-    }
-
-    /// <summary>Where the centre of a 3D box shows through the room's camera, or null when it is behind it.</summary>
-    private Vector2? ViewPointOf(Collider3D box)
-    {
-        var cam = World.Physics.ActiveCamera;
-        var screen = World.Input.Screen;
-        if (cam == null || !cam.ViewportPoint(box.GameObject.LocalToWorld(box.center), screen.Design.X / screen.Design.Y, out var ndc)) return null;
-        return screen.ViewportToScreen(ndc);
     }
 
     /// <summary>Mouse movement with the right button held, for the next frame.</summary>

@@ -108,6 +108,14 @@ public sealed class InputSystem
         return _world.Physics.Raycast(origin, dir).Collider?.GameObject;
     }
 
+    /// <summary>Where the centre of a 3D box shows through the room's camera, or null when it is behind it or no camera looks.</summary>
+    public Vector2? ScreenPointOf(Physics.Collider3D box)
+    {
+        var cam = _world.Physics.ActiveCamera;
+        if (cam == null || !cam.ViewportPoint(box.GameObject.LocalToWorld(box.center), Screen.Design.X / Screen.Design.Y, out var ndc)) return null;
+        return Screen.ViewportToScreen(ndc);
+    }
+
     private enum PointerEvent { Enter, Exit, Down, Up, Drag }
 
     private static void Send(GameObject target, PointerEvent e)

@@ -123,6 +123,18 @@ public class CellarTests
     }
 
     [Fact]
+    public void The_cupboard_is_stuck_while_its_padlock_is_shut()
+    {
+        var (g, p) = InCellar();
+        using var _ = g;
+        Walk(g, Key.W, 2.6f);
+        Assert.False(g.Active(Cupboard + "board50"));
+        p.Click(InSight(g, Cupboard.TrimEnd('/')), 2);
+        Assert.Equal(0, g.Host.Get(Cupboard.TrimEnd('/')).LocalPosition.X);
+        Assert.Equal("I can't move; it's stuck", g.Host.Get("/Canvas/Messages/Hint_view/Text").GetComponent<TextLabel>()!.text);
+    }
+
+    [Fact]
     public void The_hatch_refuses_the_oil_can_until_the_cupboard_has_moved()
     {
         var (g, p) = InCellar(() => Global.hit_arr[12] = true);
@@ -176,6 +188,8 @@ public class CellarTests
         // Undone here, the straps are undone in the room too.
         Assert.False(g.Active(Cupboard + "cupboard_move1"));
         Assert.False(g.Active(Cupboard + "cupboard_move2"));
+        Assert.True(g.Active(Cupboard + "board50"));
+        Assert.False(g.Active(Cupboard + "Padlock"));
     }
 
     [Fact]

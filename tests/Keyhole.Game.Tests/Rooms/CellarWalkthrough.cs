@@ -38,11 +38,9 @@ internal static class CellarWalkthrough
         p.Click("/Canvas/zoom_container/zoom_close");
         Assert.True(p.InBars(12));
 
-        // The cupboard: the padlock, then the two straps; the crowbar stays, the spanner is used up.
+        // The cupboard: the two straps (the crowbar stays, the spanner is used up), then the padlock behind them.
         Walk(g, Key.A, 0.6f);
         Walk(g, Key.W, 1.4f);
-        p.UseFromBar(12, InSight(g, Cupboard + "board50"));
-        Assert.True(Global.hit_arr[12]);
         p.UseFromBar(10, InSight(g, Cupboard + "cupboard_move1"));
         p.Wait(1.5f);
         p.UseFromBar(6, InSight(g, Cupboard + "cupboard_move2"));
@@ -50,6 +48,9 @@ internal static class CellarWalkthrough
         Assert.True(Global.hit_arr[6] && Global.hit_arr[50]);
         Assert.True(Global.inv_arr.Contains(10));
         Assert.False(Global.inv_arr.Contains(6));
+        p.UseFromBar(12, InSight(g, Cupboard + "board50"));
+        Assert.True(Global.hit_arr[12]);
+        Assert.False(Global.inv_arr.Contains(12));
         p.Click(InSight(g, Cupboard.TrimEnd('/')), 2);
         Assert.True(g.Host.Get(Cupboard.TrimEnd('/')).LocalPosition.X >= Keyhole.Game.Rooms.Steel_cupboard.MovedX);
 
