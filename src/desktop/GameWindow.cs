@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keyhole.Game;
+using Keyhole.Game.State;
 using Keyhole.Platform.Audio;
 using Keyhole.Platform.Diagnostics;
 using Keyhole.Platform.Loading;
@@ -52,12 +53,15 @@ internal static class GameWindow
 
         // The start-up benchmark asks for a line once the first frame is on screen, then an exit.
         bool reportFirstFrame = Environment.GetEnvironmentVariable("KEYHOLE_FIRST_FRAME") == "1";
+        using var watcher = options.Watch ? new LevelWatcher(options.Level) : null;
+        string[] faults = [];
         int frame = 0;
         bool focused = true;
         int exitCode = 0;
         while (!Raylib.WindowShouldClose() && !services.QuitRequested)
         {
             world.Input.Screen.Size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (watcher?.TakeSettledChange() == true) faults = Reload(world, options.Level);
             ReadInput(world);
             script?.Drive(world);
             bool nowFocused = options.Screenshot != null || Raylib.IsWindowFocused();
@@ -71,6 +75,7 @@ internal static class GameWindow
             world.Step(dt);
             Raylib.BeginDrawing();
             renderer.Draw(world);
+            if (faults.Length > 0) renderer.DrawFaults(faults);
             Raylib.EndDrawing();
             frame++;
             if (reportFirstFrame)
@@ -89,6 +94,14 @@ internal static class GameWindow
         audio?.Dispose();
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    // An edited level that no longer loads keeps the game running and shows why on screen until it is mended.
+    private static string[] Reload(World world, string level)
+    {
+        var errors = LiveReload.Reload(world, level).Select(e => e.ToString()).ToArray();
+        foreach (var e in errors) Log.Error(e);
+        return errors;
     }
 
     private static void ReadInput(World world)

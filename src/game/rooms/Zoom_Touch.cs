@@ -86,12 +86,19 @@ public sealed class Zoom_Touch : Component
         condition_fun();
         if (solved_zoom) return;
 
+        if (zoom_click_snd != null) Global.Spcl_Sound_advanced(zoom_click_snd, volume, sound_delay_time);
+        else Global.Play_Sound("Clk_snd");
+        ShowView();
+    }
+
+    /// <summary>Opens this spot's view: the view, its close button and the book button's page.</summary>
+    internal void ShowView()
+    {
+        if (Global == null) return;
         Global.current_zoom = zoom_num;
         Global.zoom = true;
         current_zoom_mc = GameObject;
         Global.current_zoom_mc = GameObject;
-        if (zoom_click_snd != null) Global.Spcl_Sound_advanced(zoom_click_snd, volume, sound_delay_time);
-        else Global.Play_Sound("Clk_snd");
         already_viewed = true;
         Global.zoom_container?.Find("zoom_close")?.SetActive(true);
         Global.zoom_container?.Find("zoom" + Global.current_zoom)?.SetActive(true);
