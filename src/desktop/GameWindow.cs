@@ -5,6 +5,7 @@ using Keyhole.Platform.Audio;
 using Keyhole.Platform.Diagnostics;
 using Keyhole.Platform.Loading;
 using Keyhole.Platform.Scene;
+using Keyhole.Platform.Settings;
 using Raylib_cs;
 
 namespace Keyhole.Desktop;
@@ -47,6 +48,9 @@ internal static class GameWindow
         services.Online.RemoteConfigAddress = options.RemoteConfig;
         var world = new World(services, (IAudioBackend?)audio ?? new SilentAudioBackend());
         var renderer = new RaylibRenderer(font.GetAwaiter().GetResult());
+        s_fixedWindow = options.Screenshot != null;
+        world.SettingsApplied += ApplyToWindow;
+        world.ApplySettings(PlayerSettings.Load(services.PersistentDataPath), save: false);
         LoadedScene.LoadInto(world, scene, () => GameLevel.Load(options.Level));
         var script = options.Script != null ? new ClickScript(options.Script) : null;
         int frames = options.Frames + (script?.FramesNeeded ?? 0);
@@ -104,10 +108,27 @@ internal static class GameWindow
         return errors;
     }
 
+    // Screenshots keep the design size whatever the player chose, so pictures do not depend on settings.
+    private static bool s_fixedWindow;
+
+    private static void ApplyToWindow(PlayerSettings s)
+    {
+        if (s_fixedWindow) return;
+        if (s.Fullscreen != Raylib.IsWindowFullscreen())
+        {
+            if (s.Fullscreen) Raylib.SetWindowSize(Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()), Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()));
+            Raylib.ToggleFullscreen();
+            if (!s.Fullscreen) Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
+        }
+        else if (!s.Fullscreen && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != (s.WindowWidth, s.WindowHeight))
+            Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
+    }
+
     private static void ReadInput(World world)
     {
         world.Input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.PressBack();
+        if (Raylib.IsKeyPressed(KeyboardKey.F2)) Settings_Panel.Toggle(world);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c < 0x10000) world.Input.Type((char)c);
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) world.Input.Backspace();
