@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keyhole.Game;
+using Keyhole.Game.Rooms;
 using Keyhole.Game.State;
 using Keyhole.Platform.Audio;
 using Keyhole.Platform.Diagnostics;
@@ -129,6 +130,7 @@ internal static class GameWindow
         world.Input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.PressBack();
         if (Raylib.IsKeyPressed(KeyboardKey.F2)) Settings_Panel.Toggle(world);
+        world.Input.SetKey("Space", Raylib.IsKeyDown(KeyboardKey.Space));
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c < 0x10000) world.Input.Type((char)c);
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) world.Input.Backspace();

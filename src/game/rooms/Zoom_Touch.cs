@@ -11,7 +11,7 @@ namespace Keyhole.Game.Rooms;
 /// A zoom spot "zoom" + n: a click within reach opens zoom view n. When the view's puzzle, board or panel is solved,
 /// the reveal sequence (run on Global's own Zoom_Touch) closes the view and turns the spot to its "object" look.
 /// </summary>
-public sealed class Zoom_Touch : Component
+public sealed class Zoom_Touch : Component, IHotspot
 {
     public float Player_Distance = 2;
     public string seen_true = "";
@@ -60,6 +60,11 @@ public sealed class Zoom_Touch : Component
         }
         Animation_Time = SceneParts.AnimationTimeOr(GameObject, Animation_Time);
     }
+
+    public bool WouldReact() =>
+        _wired && Global != null && Global.mouse_enabled && !Global.menu_open && !Global.zoom
+        && SceneParts.WithinReach(GameObject, Global.Player_mc, Player_Distance)
+        && !Global.code_arr[zoom_num] && (Conditions.IsAlways(zoom_end_conditions) || !Global.conditions_checker(zoom_end_conditions));
 
     public override void OnPointerDown()
     {
