@@ -7,7 +7,7 @@ internal static class CheckCommand
 {
     public static int Run(string[] args)
     {
-        if (args.Length != 1) throw new ArgumentException("check needs one level folder");
+        if (args.Length != 1) throw new UsageException("check needs one level folder");
         var folder = args[0];
         if (!File.Exists(Path.Combine(folder, "level.yaml")))
         {

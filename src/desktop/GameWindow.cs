@@ -13,6 +13,12 @@ internal static class GameWindow
 {
     public static int Run(Options options)
     {
+        try { Directory.CreateDirectory(options.Data); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the data folder '{options.Data}' cannot be used: {ex.Message}");
+            return 1;
+        }
         LoadedScene scene;
         try { scene = GameLevel.Load(options.Level); }
         catch (SceneLoadException ex)

@@ -16,7 +16,7 @@ public sealed record Options
     public const string Usage = """
         usage: keyhole [--level DIR] [--data DIR] [--screenshot FILE --frames N [--script FILE]] [--platform desktop|android|browser]
                keyhole save show FILE
-               keyhole save write JSON_FILE OUT_FILE
+               keyhole save write JSON_FILE OUT_FILE [--level DIR]
                keyhole check LEVEL_DIR
         """;
 
@@ -25,7 +25,7 @@ public sealed record Options
         var o = new Options { Level = Keyhole.Game.GameLevel.FindSample(), Data = DefaultData() };
         for (int i = 0; i < args.Length; i++)
         {
-            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            string Value() => i + 1 < args.Length ? args[++i] : throw new UsageException($"{args[i]} needs a value");
             switch (args[i])
             {
                 case "--level": o = o with { Level = Value() }; break;
@@ -34,16 +34,25 @@ public sealed record Options
                 case "--script": o = o with { Script = Value() }; break;
                 case "--frames":
                     var f = Value();
-                    o = o with { Frames = int.TryParse(f, out var n) && n > 0 ? n : throw new ArgumentException($"--frames needs a positive whole number, not '{f}'") };
+                    o = o with { Frames = int.TryParse(f, out var n) && n > 0 ? n : throw new UsageException($"--frames needs a positive whole number, not '{f}'") };
                     break;
                 case "--platform":
                     var p = Value();
-                    o = o with { Platform = Enum.TryParse<RuntimePlatform>(p, true, out var plat) && Enum.IsDefined(plat) ? plat : throw new ArgumentException($"--platform is desktop, android or browser, not '{p}'") };
+                    o = o with { Platform = Enum.TryParse<RuntimePlatform>(p, true, out var plat) && Enum.IsDefined(plat) ? plat : throw new UsageException($"--platform is desktop, android or browser, not '{p}'") };
                     break;
-                default: throw new ArgumentException($"unknown argument '{args[i]}'");
+                default: throw new UsageException($"unknown argument '{args[i]}'");
             }
         }
+        // A file where the data folder should be would fail every save; say so now.
+        if (File.Exists(o.Data)) throw new UsageException($"--data '{o.Data}' is a file; it must name a folder");
         return o;
+    }
+
+    /// <summary>Where a crash report goes: the --data folder when one is given, else the default one.</summary>
+    public static string DataFolderOf(string[] args)
+    {
+        int at = Array.IndexOf(args, "--data");
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : DefaultData();
     }
 
     private static string DefaultData()
