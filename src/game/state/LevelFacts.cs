@@ -20,12 +20,30 @@ public sealed class LevelFacts
         var pages = new HashSet<int>();
         foreach (var child in root.Children)
             if (child.Name.StartsWith("Bg", StringComparison.Ordinal) && SceneParts.NumberIn(child.Name, 2) is { } n) pages.Add(n);
+        return new LevelFacts(pages, ItemNumbers(root));
+    }
+
+    // An item is what a slot can show: its icon is child n of both bars' slot templates. A level without
+    // slot templates knows the numbers of its collectibles.
+    private static HashSet<int> ItemNumbers(GameObject root)
+    {
+        int icons = int.MaxValue;
+        if (root.GetComponent<Global>()?.iBox is { } column) icons = column.Children.Count;
+        root.Walk(o =>
+        {
+            if (o.GetComponent<Inventory_Controller>()?.Inv_Box_Sample is { } bar) icons = Math.Min(icons, bar.Children.Count);
+        });
         var items = new HashSet<int>();
+        if (icons != int.MaxValue)
+        {
+            for (int n = 1; n < icons; n++) items.Add(n);
+            return items;
+        }
         root.Walk(o =>
         {
             if (o.GetComponent<Object_Collect>() != null && SceneParts.ElementNumber(o, 0, 3, SceneContract.ObjectNameWrong, out _, out _) is { } n)
                 items.Add(n);
         });
-        return new LevelFacts(pages, items);
+        return items;
     }
 }

@@ -88,10 +88,13 @@ public class StartupTests
     {
         using var g = new GameFixture();
         Assert.False(File.Exists(g.SavePath + ".new"));
-        Directory.CreateDirectory(g.SavePath + ".new");
         var before = File.ReadAllBytes(g.SavePath);
         Global.Star = 99;
-        g.Global.SaveGame();
+        using (var locked = new LockedFolder(g.DataDir))
+        {
+            Assert.True(locked.Locked, "the data folder could not be made read-only here");
+            g.Global.SaveGame();
+        }
         Assert.Equal(before, File.ReadAllBytes(g.SavePath));
         Assert.Contains(g.Logs.At(Keyhole.Platform.Diagnostics.LogLevel.Error), l => l.Contains("could not write the save file"));
     }
