@@ -15,18 +15,49 @@ public static class YamlReader
         return Parse(text, displayName);
     }
 
+    /// <summary>Deeper than any hand-written scene; building the tree is recursive, so depth is bounded first.</summary>
+    public const int MaxDepth = 64;
+
     public static Node Parse(string text, string displayName)
     {
+        CheckDepth(text, displayName);
         var stream = new YamlStream();
         try { stream.Load(new StringReader(text)); }
-        catch (YamlException ex)
-        {
-            var inner = ex.InnerException is YamlException y ? y : ex;
-            throw new SceneLoadException(new LoadError(new SourceMark(displayName, (int)inner.Start.Line), $"malformed YAML: {Trim(inner.Message)}"));
-        }
+        catch (YamlException ex) { throw Malformed(ex, displayName); }
+        catch (InvalidOperationException ex) { throw new SceneLoadException(new LoadError(new SourceMark(displayName, 0), $"malformed YAML: {ex.Message}")); }
         if (stream.Documents.Count == 0)
             throw new SceneLoadException(new LoadError(new SourceMark(displayName, 1), "the file is empty; expected a mapping"));
         return Convert(stream.Documents[0].RootNode, displayName);
+    }
+
+    // Walks the parser's events, which needs no recursion, and stops at the first level too deep.
+    private static void CheckDepth(string text, string displayName)
+    {
+        var parser = new Parser(new StringReader(text));
+        int depth = 0, line = 1;
+        try
+        {
+            while (parser.MoveNext())
+            {
+                var e = parser.Current!;
+                line = (int)e.Start.Line;
+                if (e is YamlDotNet.Core.Events.MappingStart or YamlDotNet.Core.Events.SequenceStart)
+                {
+                    if (++depth > MaxDepth)
+                        throw new SceneLoadException(new LoadError(new SourceMark(displayName, line), $"mappings and lists nest deeper than {MaxDepth} levels"));
+                }
+                else if (e is YamlDotNet.Core.Events.MappingEnd or YamlDotNet.Core.Events.SequenceEnd) depth--;
+            }
+        }
+        catch (YamlException ex) { throw Malformed(ex, displayName); }
+        // The scanner gives up on some stray brackets with this instead of a parse error.
+        catch (InvalidOperationException ex) { throw new SceneLoadException(new LoadError(new SourceMark(displayName, line), $"malformed YAML: {ex.Message}")); }
+    }
+
+    private static SceneLoadException Malformed(YamlException ex, string displayName)
+    {
+        var inner = ex.InnerException is YamlException y ? y : ex;
+        return new SceneLoadException(new LoadError(new SourceMark(displayName, (int)inner.Start.Line), $"malformed YAML: {Trim(inner.Message)}"));
     }
 
     private static string Trim(string message)
