@@ -24,7 +24,10 @@ public static class YamlReader
         var stream = new YamlStream();
         try { stream.Load(new StringReader(text)); }
         catch (YamlException ex) { throw Malformed(ex, displayName); }
-        catch (InvalidOperationException ex) { throw new SceneLoadException(new LoadError(new SourceMark(displayName, 0), $"malformed YAML: {ex.Message}")); }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+        {
+            throw new SceneLoadException(new LoadError(new SourceMark(displayName, 1), $"malformed YAML: {ex.Message}"));
+        }
         if (stream.Documents.Count == 0)
             throw new SceneLoadException(new LoadError(new SourceMark(displayName, 1), "the file is empty; expected a mapping"));
         return Convert(stream.Documents[0].RootNode, displayName);
@@ -41,6 +44,8 @@ public static class YamlReader
             {
                 var e = parser.Current!;
                 line = (int)e.Start.Line;
+                if (e is YamlDotNet.Core.Events.AnchorAlias)
+                    throw new SceneLoadException(new LoadError(new SourceMark(displayName, line), "aliases are not allowed; write the value out or use a template"));
                 if (e is YamlDotNet.Core.Events.MappingStart or YamlDotNet.Core.Events.SequenceStart)
                 {
                     if (++depth > MaxDepth)
@@ -51,7 +56,10 @@ public static class YamlReader
         }
         catch (YamlException ex) { throw Malformed(ex, displayName); }
         // The scanner gives up on some stray brackets with this instead of a parse error.
-        catch (InvalidOperationException ex) { throw new SceneLoadException(new LoadError(new SourceMark(displayName, line), $"malformed YAML: {ex.Message}")); }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+        {
+            throw new SceneLoadException(new LoadError(new SourceMark(displayName, line), $"malformed YAML: {ex.Message}"));
+        }
     }
 
     private static SceneLoadException Malformed(YamlException ex, string displayName)
