@@ -55,8 +55,9 @@ public sealed partial class SceneLoader
             var inv = CultureInfo.InvariantCulture;
             if (type == typeof(int)) return Parsed(int.TryParse(s, NumberStyles.Integer, inv, out var i), i, out value, node, $"{Prefix()}expected a whole number, found '{s}'");
             if (type == typeof(long)) return Parsed(long.TryParse(s, NumberStyles.Integer, inv, out var l), l, out value, node, $"{Prefix()}expected a whole number, found '{s}'");
-            if (type == typeof(float)) return Parsed(float.TryParse(s, NumberStyles.Float, inv, out var f), f, out value, node, $"{Prefix()}expected a number, found '{s}'");
-            if (type == typeof(double)) return Parsed(double.TryParse(s, NumberStyles.Float, inv, out var d), d, out value, node, $"{Prefix()}expected a number, found '{s}'");
+            // NaN, Infinity and numbers beyond the float range (1e39) would spread through every position they touch.
+            if (type == typeof(float)) return Parsed(float.TryParse(s, NumberStyles.Float, inv, out var f) && float.IsFinite(f), f, out value, node, $"{Prefix()}expected a finite number, found '{s}'");
+            if (type == typeof(double)) return Parsed(double.TryParse(s, NumberStyles.Float, inv, out var d) && double.IsFinite(d), d, out value, node, $"{Prefix()}expected a finite number, found '{s}'");
             if (type == typeof(bool)) return Parsed(bool.TryParse(s, out var b), b, out value, node, $"{Prefix()}expected true or false, found '{s}'");
             if (type == typeof(Color)) return Parsed(Color.TryParse(s, out var c), c, out value, node, $"{Prefix()}expected a colour (#rrggbb, #rrggbbaa or a name), found '{s}'");
             if (type.IsEnum)
