@@ -45,6 +45,8 @@ public sealed class AudioSystem
         _backend.Stop(source);
     }
 
+    internal void Release(AudioSource source) => _backend.Release(source);
+
     internal void SetVolume(AudioSource source, float volume) => _backend.SetVolume(source, volume);
 
     internal void Update() => _backend.Update();
