@@ -69,7 +69,7 @@ public class HostileSceneTests : IDisposable
 
     // Chunk ids that do not decode as text.
     private static byte[] CorruptWav() => "RIFF"u8.ToArray().Concat(new byte[] { 40, 0, 0, 0 }).Concat("WAVE"u8.ToArray())
-        .Concat(new byte[] { 0xF0, 0x9F, 0x98, 0x80, 0xF0, 0x9F, 0x98, 0xD8, 0xDC, 0xDF, 0xFF, 0xFE, 16, 0, 0, 0 }).ToArray();
+        .Concat(new byte[] { 0xF3, 0xF0, 0xF2, 0xF4, 0xFF, 0xF2, 0xF1, 0xF7, 0xF8, 0xFD, 0xFA, 0xF7 }).ToArray();
 
     private static byte[] WildChunkWav() => "RIFF"u8.ToArray().Concat(new byte[] { 40, 0, 0, 0 }).Concat("WAVE"u8.ToArray())
         .Concat("fmt "u8.ToArray()).Concat(new byte[] { 0xF0, 0xFF, 0xFF, 0xFF, 1, 0, 2, 0 }).ToArray();
