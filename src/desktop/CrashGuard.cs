@@ -3,20 +3,21 @@ using Keyhole.Platform.Diagnostics;
 namespace Keyhole.Desktop;
 
 /// <summary>
-/// Tells the player's mistakes from the program's own faults. A usage error prints the usage (exit 2); anything
-/// else is a crash: its stack trace is logged and written to a report beside the save, which is left as it is.
+/// Tells the player's mistakes from the program's own faults. A usage error found while running (a click
+/// script naming no object) exits 2 like one found by the parser; anything else is a crash: its stack trace is
+/// logged and written to a report beside the save, which is left as it is.
 /// </summary>
 public static class CrashGuard
 {
-    public const int UsageStatus = 2, CrashStatus = 70;
+    public const int UsageStatus = CommandLine.Usage, CrashStatus = 70;
 
     public static int Run(string dataFolder, Func<int> body)
     {
         try { return body(); }
         catch (UsageException ex)
         {
-            Log.Error(ex.Message);
-            Console.Error.WriteLine(Options.Usage);
+            Console.Error.WriteLine("keyhole: " + ex.Message);
+            Console.Error.WriteLine("Try 'keyhole --help'.");
             return UsageStatus;
         }
         catch (Exception ex)

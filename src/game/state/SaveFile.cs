@@ -5,19 +5,29 @@ public static class SaveFile
 {
     public static void Write(string path, Global.SaveData data)
     {
-        var bytes = SaveFormat.Encode(data);
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var bytes = SaveFormat.EncodeShared(data);
         var temp = path + ".new";
-        // A crash can leave anything under the temporary name, even a folder.
-        if (Directory.Exists(temp)) Directory.Delete(temp, recursive: true);
-        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        FileStream f;
+        try { f = OpenTemp(temp); }
+        catch (DirectoryNotFoundException)
+        {
+            // Made once, and again only if it disappears while the game runs.
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            f = OpenTemp(temp);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException && Directory.Exists(temp))
+        {
+            // Something left a folder under the temporary name; it is ours to clear.
+            Directory.Delete(temp, recursive: true);
+            f = OpenTemp(temp);
+        }
+        using (f)
         {
             f.Write(bytes);
             f.Flush(flushToDisk: true);
         }
         File.Move(temp, path, overwrite: true);
-        FlushFolder(dir);
+        FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path)));
     }
 
     // The rename lives in the folder's entry list; until that reaches the disk a power loss can undo it.
@@ -25,6 +35,9 @@ public static class SaveFile
 
     /// <summary>Far beyond any real save (a few kilobytes); a larger file is refused unread.</summary>
     public const long MaxFileLength = 1 << 20;
+
+    // Unbuffered: the encoded bytes go to the file as they are, with no copy through a stream buffer.
+    private static FileStream OpenTemp(string temp) => new(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
 
     public static Global.SaveData Read(string path)
     {

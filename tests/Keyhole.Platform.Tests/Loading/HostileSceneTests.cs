@@ -20,7 +20,7 @@ public class HostileSceneTests : IDisposable
         { "repeat over the whole integer range", "level.yaml", "at most 10000 objects" },
         { "huge repeat", "level.yaml", "at most 10000 objects" },
         { "nested repeats", "level.yaml", "more than 200000 objects" },
-        { "deep brackets", "level.yaml", "nest deeper than 64 levels" },
+        { "deep brackets", "level.yaml", "nested more than 200 levels deep" },
         { "stray brace", "level.yaml", "malformed YAML" },
         { "alias", "level.yaml", "aliases are not allowed" },
         { "corrupt wav", "level.yaml", "cannot read asset 'bad.wav'" },
