@@ -23,6 +23,22 @@ public class ProgramErrorTests : IDisposable
     }
 
     [Fact]
+    public void A_crash_that_unwinds_past_the_run_log_is_still_reported()
+    {
+        using var logs = new LogCapture();
+        var sink = Log.Sink;
+        int code = CrashGuard.Run(_dir, () =>
+        {
+            using var runLog = LogFile.Open(_dir);
+            Log.Sink = (level, line) => { runLog!.Write(level, line); sink(level, line); };
+            throw new InvalidOperationException("lost in the frame loop");
+        });
+        Assert.Equal(CrashGuard.CrashStatus, code);
+        Assert.Contains(logs.At(LogLevel.Error), l => l.Contains("lost in the frame loop"));
+        Assert.Single(Directory.GetFiles(_dir, "crash-*.txt"));
+    }
+
+    [Fact]
     public void A_usage_error_exits_2_and_writes_no_report()
     {
         using var logs = new LogCapture();
@@ -37,7 +53,7 @@ public class ProgramErrorTests : IDisposable
         File.WriteAllText(file, "");
         var (code, _, err) = ProgramRunner.Run(new[] { "--data", file, "--screenshot", Path.Combine(_dir, "x.png"), "--frames", "1" });
         Assert.Equal(2, code);
-        Assert.Contains($"--data '{file}' is a file", err);
+        Assert.Contains($"--data: {file} is a file", err);
         Assert.DoesNotContain(" at ", err);
     }
 }
