@@ -8,7 +8,8 @@ public static class SaveChecks
 {
     public static void Apply(Global.SaveData data, LevelFacts level, Action<string> error)
     {
-        if (!level.Pages.Contains(data.current_bg))
+        // A level without pages (a test bench of locks) has no page to fall back to.
+        if (level.Pages.Count > 0 && !level.Pages.Contains(data.current_bg))
         {
             error($"the save's current_bg {data.current_bg} names no page of the level; resuming on page {level.FirstPage}");
             data.current_bg = level.FirstPage;
