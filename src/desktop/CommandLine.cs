@@ -45,6 +45,12 @@ internal static class CommandLine
             if (!File.Exists(Path.Combine(dir, "level.yaml"))) r.AddError($"--level: no level.yaml in {dir}");
         });
         var data = new Option<string>("--data") { Description = "Where the save, settings and log files go", HelpName = "DIR", DefaultValueFactory = _ => Options.DefaultData() };
+        data.Validators.Add(r =>
+        {
+            // A file where the data folder should be would fail every save.
+            var dir = r.GetValueOrDefault<string>();
+            if (File.Exists(dir)) r.AddError($"--data: {dir} is a file; it must name a folder");
+        });
         var screenshot = new Option<string?>("--screenshot") { Description = "Run --frames frames, write a PNG of the window and exit", HelpName = "FILE" };
         var frames = new Option<int>("--frames")
         {

@@ -16,6 +16,13 @@ internal static class GameWindow
 {
     public static int Run(Options options)
     {
+        try { Directory.CreateDirectory(options.Data); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the data folder '{options.Data}' cannot be used: {ex.Message}");
+            return 1;
+        }
+
         using var logFile = LogFile.Open(options.Data);
         // The console shows warnings and errors; the log file has every line, info included.
         Log.Sink = (level, line) =>

@@ -21,6 +21,17 @@ public sealed record Options
     /// <summary>A remote configuration to use instead of the level's: an http or https address or a file.</summary>
     public string? RemoteConfig { get; init; }
 
+    /// <summary>Where a crash report goes: the --data folder when one is given, else the default one.</summary>
+    public static string DataFolderOf(string[] args)
+    {
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--data" && i + 1 < args.Length) return args[i + 1];
+            if (args[i].StartsWith("--data=", StringComparison.Ordinal)) return args[i]["--data=".Length..];
+        }
+        return DefaultData();
+    }
+
     public static string DefaultData()
     {
         var home = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

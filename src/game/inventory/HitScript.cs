@@ -197,6 +197,8 @@ public sealed class HitScript : Component, IHotspot
             if (SceneParts.PanelAnimation(GameObject) != null) PlayCompletion();
             else
             {
+                // The reveal solves the view it runs in: closing the view first would lose the solve for good.
+                HoldInput();
                 object_mc_visible_fun(0.5f);
                 if (!Panel_Active && Panel is { } panel) World.Destroy(panel, 0.5f);
             }
@@ -205,9 +207,16 @@ public sealed class HitScript : Component, IHotspot
         return true;
     }
 
-    private void PlayCompletion()
+    /// <summary>Input stays closed until call_fun: a gate reopening from an earlier click is called off.</summary>
+    private void HoldInput()
     {
         Global.mouse_enabled = false;
+        Global!.CancelInvoke(nameof(Global.mouse_enab_fun));
+    }
+
+    private void PlayCompletion()
+    {
+        HoldInput();
         SceneParts.PanelAnimation(GameObject)!.Play();
         if (!Panel_Active && Panel is { } panel) World.Destroy(panel, Animation_Time);
         object_mc_visible_fun(Animation_Time);

@@ -38,7 +38,7 @@ public static class LiveReload
     {
         if (!place.InGame) return;
         if (world.FindFirstActive<Title>() is { } title) title.game_enter_fun();
-        Global.game_start(Global.current_bg);
+        FindGlobal(world)?.game_start(Global.current_bg);
         world.RunPendingStarts();
         if (place.Zoom <= 0) return;
         FindSpot(world, place.Zoom)?.ShowView();

@@ -31,6 +31,8 @@ public sealed class AudioSource : Component
 
     public override void OnEnable() { if (playOnAwake && clip != null) Play(); }
     public override void OnDisable() { if (Playing) Stop(); }
+    // A reload destroys every source; without this their sound handles would pile up in the backend.
+    public override void OnDestroy() => GameObject.World?.Audio.Release(this);
 
     public void Play()
     {

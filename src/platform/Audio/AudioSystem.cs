@@ -59,6 +59,12 @@ public sealed class AudioSystem
         _backend.Stop(source);
     }
 
+    internal void Release(AudioSource source)
+    {
+        _playing.Remove(source);
+        _backend.Release(source);
+    }
+
     internal void SetVolume(AudioSource source, float volume) => _backend.SetVolume(source, volume * _channels[(int)source.channel]);
 
     internal void Update() => _backend.Update();
