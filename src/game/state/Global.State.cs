@@ -128,5 +128,6 @@ public sealed partial class Global
         Inventory.Inventory_Script.ResetStatics();
         Inventory.Inventory_Controller.game_end = false;
         Inventory.Object_Collect.show_num = 0;
+        Puzzles.Line_Puzzle.ResetStatics();
     }
 }
