@@ -335,36 +335,44 @@ public abstract partial class SwapBoard : Puzzle
         else mclip1 = mclip2 = null;
     }
 
-    /// <summary>
-    /// Right tiles among 1 … <paramref name="n"/>: "no" (and, with <paramref name="emptyCounts"/>, "empty") always,
-    /// else the tile on its answer cell, or a tile of its group there. Glows show only once the board is fair.
-    /// </summary>
+    /// <summary>Right tiles among 1 … <paramref name="n"/>, with the glows of those standing right once the board is fair.</summary>
     protected int CountRight(int n, bool emptyCounts)
     {
         n = Math.Min(n, Tiles.Count);
         for (int k = 1; k <= n; k++) Tiles[k - 1].Find("glow")?.SetActive(false);
         if (answer_arr.Count == 0 || SkipOnly) return 0;
         bool glow = Global.seen_arr[Global.current_zoom] || self_puzzle;
+        var cells = new int[Tiles.Count];
+        var ids = new string[Tiles.Count];
+        for (int i = 0; i < Tiles.Count; i++) (cells[i], ids[i]) = (Prop(Tiles[i]).val, Prop(Tiles[i]).id);
+        return RightTiles(cells, ids, answer_arr, n, emptyCounts, glow ? i => Tiles[i].Find("glow")?.SetActive(true) : null);
+    }
+
+    /// <summary>
+    /// How many of tiles 1 … <paramref name="n"/> count as right: "no" (and, with <paramref name="emptyCounts"/>,
+    /// "empty") always; else a tile on its answer cell, or a tile of its group standing there. <paramref name="lit"/>
+    /// hears the index of each tile that stands on a right cell.
+    /// </summary>
+    public static int RightTiles(IReadOnlyList<int> cells, IReadOnlyList<string> ids, IReadOnlyList<int> answer, int n, bool emptyCounts, Action<int>? lit = null)
+    {
+        n = Math.Min(Math.Min(n, cells.Count), answer.Count);
         int right = 0;
-        for (int k = 1; k <= n; k++)
+        for (int k = 0; k < n; k++)
         {
-            var tile = Tiles[k - 1];
-            var p = Prop(tile);
-            int cell = answer_arr[k - 1];
-            if (p.id == "no" || emptyCounts && p.id == "empty") right++;
-            else if (p.val == cell)
+            int cell = answer[k];
+            if (ids[k] == "no" || emptyCounts && ids[k] == "empty") right++;
+            else if (cells[k] == cell)
             {
                 right++;
-                if (glow) tile.Find("glow")?.SetActive(true);
+                lit?.Invoke(k);
             }
-            else if (p.id is { Length: > 0 } group && group != "0")
+            else if (ids[k] is { Length: > 0 } group && group != "0")
             {
-                for (int j = 1; j <= n; j++)
+                for (int j = 0; j < n; j++)
                 {
-                    var other = Tiles[j - 1];
-                    if (Prop(other).id != group || Prop(other).val != cell) continue;
+                    if (ids[j] != group || cells[j] != cell) continue;
                     right++;
-                    if (glow) other.Find("glow")?.SetActive(true);
+                    lit?.Invoke(j);
                     break;
                 }
             }
