@@ -13,6 +13,11 @@ public sealed partial class Swap_All_in_One
     public Texture? Swap_Photo;
     public Texture? Shine_Photo;
     public float childDistance = 0.1f;
+    /// <summary>
+    /// Which piece of the picture each cut tile shows, as picture cells separated by commas (0: none, for a gap);
+    /// empty shows the pieces in order. The answer of a shuffled picture is this same list.
+    /// </summary>
+    public string photo_order = "";
 
     /// <summary>Sorting order of cut tiles; a shine without a tile picture sits one above it.</summary>
     private const int TileOrder = 5;
@@ -24,7 +29,13 @@ public sealed partial class Swap_All_in_One
         var cells = SpriteSlicer.Slice(Swap_Photo, rows, columns, out var error);
         if (cells == null)
         {
-            Log.Error($"{GameObject.Source}: {GameObject.GetPath()}: Swap_Photo: {error}");
+            Log.Error($"{GameObject.Source}: {GameObject.GetPath()}: Swap_All_in_One.Swap_Photo: {error}");
+            SkipOnly = true;
+            return;
+        }
+        if (PhotoOrder(cells.Length) is not { } order)
+        {
+            SkipOnly = true;
             return;
         }
         ClearChildren();
@@ -37,12 +48,14 @@ public sealed partial class Swap_All_in_One
         var origin = GameObject.Position;
         foreach (var cell in cells)
         {
-            var tile = new GameObject("b" + (cell.Column + 1 + columns * cell.Row).ToString(CultureInfo.InvariantCulture));
+            int k = cell.Column + 1 + columns * cell.Row;
+            var tile = new GameObject("b" + k.ToString(CultureInfo.InvariantCulture));
             var sprite = tile.AddComponent<SpriteRenderer>();
             sprite.shape = Shape.Image;
             sprite.image = Swap_Photo;
-            sprite.regionMin = cell.Min;
-            sprite.regionSize = cell.Size;
+            int piece = order[k - 1];
+            if (piece == 0) sprite.color = Color.Clear;
+            else (sprite.regionMin, sprite.regionSize) = (cells[piece - 1].Min, cells[piece - 1].Size);
             sprite.size = cell.Size;
             sprite.sortingOrder = TileOrder;
             tile.AddComponent<Collider2D>().size = cell.Size;
@@ -51,6 +64,29 @@ public sealed partial class Swap_All_in_One
             AddGlow(tile, cell.Size);
             if (template != null) AddShineEffect(tile, cell.Size.X, cell.Size.Y, template);
         }
+    }
+
+    /// <summary>The piece each tile shows (1-based picture cells, 0 for none), or null with the fault logged.</summary>
+    private int[]? PhotoOrder(int count)
+    {
+        var order = new int[count];
+        if (photo_order.Trim().Length == 0)
+        {
+            for (int i = 0; i < count; i++) order[i] = i + 1;
+            return order;
+        }
+        var parts = photo_order.TrimEnd(',').Split(',');
+        for (int i = 0; i < count; i++)
+        {
+            if (i < parts.Length && int.TryParse(parts[i].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var piece) && piece >= 0 && piece <= count)
+            {
+                order[i] = piece;
+                continue;
+            }
+            Log.Error($"{GameObject.Source}: {GameObject.GetPath()}: Swap_All_in_One.photo_order '{photo_order}' must name a picture cell (0 to {count}) for each of the {count} tiles");
+            return null;
+        }
+        return order;
     }
 
     /// <summary>Removes every child of the board except its backdrop "bg".</summary>
