@@ -400,6 +400,9 @@ public abstract partial class SwapBoard : Puzzle
         if (Global == null || Global.code_arr[Global.current_zoom] || skip_val) return false;
         if (!PaySkip()) return false;
         move = false;
+        // A move's own check may still be pending: the skip's check is the one that counts.
+        CancelInvoke(nameof(check_fun));
+        CancelInvoke(nameof(move_enab_fun));
         return true;
     }
 

@@ -125,6 +125,19 @@ public class SwapBoardTests
     }
 
     [Fact]
+    public void A_skip_paid_during_a_move_solves_the_board_once()
+    {
+        using var g = Open(4);
+        Global.Star = 1;
+        Tap(g, 4, "b4", 0.2f);
+        g.Host.Click(View(4) + "/board/b5");
+        Skip(g, 1);
+        Assert.True(Solved(4));
+        Assert.Equal(1, Global.progress_count);
+        Assert.Empty(g.Logs.At(LogLevel.Error));
+    }
+
+    [Fact]
     public void A_picture_is_cut_into_its_tiles_row_by_row_from_the_top_left()
     {
         using var g = Open(6);
