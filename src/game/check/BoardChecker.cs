@@ -94,6 +94,10 @@ public static class BoardChecker
                 return;
             }
             tiles = board.rows * board.columns;
+            if (board.photo_order.Trim().Length > 0
+                && ReadNumbers(board.photo_order.TrimEnd(','), "Swap_All_in_One.photo_order", fault) is { } order
+                && (order.Count < tiles || order.Any(p => p < 0 || p > tiles)))
+                fault($"Swap_All_in_One.photo_order '{board.photo_order}' must name a picture cell (0 to {tiles}) for each of the {tiles} tiles");
         }
         else tiles = CountTiles(o, 100);
         var graph = new GridGraph(board.rows, board.columns);
@@ -125,6 +129,8 @@ public static class BoardChecker
         }
         int tiles = CountTiles(o, length);
         if (tiles < length) fault($"Old_Swap_All_in_One.path_arr has {length} entries but there is no tile b{tiles + 1}");
+        if (o.Find("b" + (length + 1).ToString(CultureInfo.InvariantCulture)) != null)
+            fault($"Old_Swap_All_in_One.path_arr has {length} entries, fewer than the board's tiles");
         var moves = new List<int>[length + 1];
         moves[0] = new List<int>();
         for (int k = 1; k <= length; k++)

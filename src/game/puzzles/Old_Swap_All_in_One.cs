@@ -45,6 +45,8 @@ public sealed class Old_Swap_All_in_One : SwapBoard
             var p = PrepareTile(tile, k);
             if (how_many_empty > 1 && k <= path_arr.Count - how_many_empty) p.pro = 1;
         }
+        if (GameObject.Find("b" + (path_arr.Count + 1).ToString(CultureInfo.InvariantCulture)) != null)
+            SceneFault($"path_arr has {path_arr.Count} entries, fewer than the board's tiles");
         if (how_many_empty > 0 && how_many_empty >= path_arr.Count)
             SceneFault($"{how_many_empty} gaps leave no tile to move among {path_arr.Count}");
         int n = check_value_only != 0 ? check_value_only : path_arr.Count - how_many_empty;

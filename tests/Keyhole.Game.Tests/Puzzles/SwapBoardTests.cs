@@ -159,6 +159,8 @@ public class SwapBoardTests
     [InlineData(8, "2 gaps leave no tile to move among 2", true)]
     [InlineData(9, "cannot cut a picture into 0 rows and 3 columns", false)]
     [InlineData(10, "2 gaps leave no tile to move among 2", true)]
+    [InlineData(15, "path_arr has 80 entries; the board holds at most 79", false)]
+    [InlineData(16, "path_arr has 2 entries, fewer than the board's tiles", true)]
     public void A_board_the_scene_gets_wrong_is_a_logged_fault_and_can_only_be_skipped(int zoom, string fault, bool hasTiles)
     {
         using var g = Open(zoom);

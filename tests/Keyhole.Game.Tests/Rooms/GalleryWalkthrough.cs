@@ -62,7 +62,12 @@ internal static class GalleryWalkthrough
         Assert.Equal(1, Global.Star);
         p.Click("/Canvas/Bg6/zoom34", 0.8f);
         p.Click(Views + "zoom34/board/b4", 0.3f);
-        p.Click(Views + "zoom34/view", 0.8f);
+        p.Click(Views + "zoom34/view", 0.15f);
+        // The letters N may swap with turn round; the one across the ring does not.
+        Assert.True(MathF.Abs(g.Host.Get(Views + "zoom34/board/b1").LocalEulerAngles.Z) > 20);
+        Assert.True(MathF.Abs(g.Host.Get(Views + "zoom34/board/b3").LocalEulerAngles.Z) > 20);
+        Assert.Equal(0, g.Host.Get(Views + "zoom34/board/b2").LocalEulerAngles.Z);
+        p.Wait(0.8f);
         p.Click(Views + "zoom34/board/b1", 0.6f);
         Assert.Equal(1, g.Host.Get(Views + "zoom34/board/b4").GetComponent<Keyhole.Game.Rooms.Property>()!.val);
         Assert.False(Global.code_arr[34]);
