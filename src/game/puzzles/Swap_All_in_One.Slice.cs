@@ -62,7 +62,7 @@ public sealed partial class Swap_All_in_One
             GameObject.AddChild(tile);
             tile.Position = new Vector3(origin.X + (cell.Size.X + childDistance) * cell.Column, origin.Y - (cell.Size.Y + childDistance) * cell.Row, 0);
             AddGlow(tile, cell.Size);
-            if (template != null) AddShineEffect(tile, cell.Size.X, cell.Size.Y, template);
+            if (template != null && piece != 0) AddShineEffect(tile, cell.Size.X, cell.Size.Y, template);
         }
     }
 
