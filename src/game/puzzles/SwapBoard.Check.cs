@@ -1,11 +1,4 @@
-using System.Globalization;
-using System.Numerics;
-using Keyhole.Game.Rooms;
 using Keyhole.Game.State;
-using Keyhole.Platform.Diagnostics;
-using Keyhole.Platform.Physics;
-using Keyhole.Platform.Rendering;
-using Keyhole.Platform.Scene;
 using Keyhole.Platform.Tweens;
 
 namespace Keyhole.Game.Puzzles;

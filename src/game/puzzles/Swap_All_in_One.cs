@@ -1,7 +1,5 @@
 using System.Globalization;
 using Keyhole.Game.State;
-using Keyhole.Platform.Rendering;
-using Keyhole.Platform.Scene;
 
 namespace Keyhole.Game.Puzzles;
 
