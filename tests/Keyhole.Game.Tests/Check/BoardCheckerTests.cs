@@ -20,6 +20,7 @@ public class BoardCheckerTests
     [InlineData("zoom9/board: Swap_All_in_One.Swap_Photo cannot be cut: cannot cut a picture into 0 rows and 3 columns")]
     [InlineData("zoom10/board: Old_Swap_All_in_One: 2 gaps leave no tile to move among 2")]
     [InlineData("zoom15/board: Old_Swap_All_in_One.path_arr has 80 entries; the board holds at most 79")]
+    [InlineData("zoom17/board: Swap_All_in_One.empty_numbers: 5 is not one of the 2 tiles")]
     [InlineData("zoom16/board: Old_Swap_All_in_One.path_arr has 2 entries, fewer than the board's tiles")]
     public void Undrawable_and_unsolvable_boards_are_reported_with_their_file_line_and_path(string fault)
     {

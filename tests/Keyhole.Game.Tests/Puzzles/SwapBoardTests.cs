@@ -161,6 +161,7 @@ public class SwapBoardTests
     [InlineData(10, "2 gaps leave no tile to move among 2", true)]
     [InlineData(15, "path_arr has 80 entries; the board holds at most 79", false)]
     [InlineData(16, "path_arr has 2 entries, fewer than the board's tiles", true)]
+    [InlineData(17, "empty tile 5 is not one of the 2 tiles", true)]
     public void A_board_the_scene_gets_wrong_is_a_logged_fault_and_can_only_be_skipped(int zoom, string fault, bool hasTiles)
     {
         using var g = Open(zoom);
