@@ -98,8 +98,16 @@ public class SwapBoardTests
     public void With_several_gaps_the_selected_tile_stays_selected_and_goes_on_to_the_next_gap()
     {
         using var g = Open(4);
+        var board = Get(g, 4, "board");
         Tap(g, 4, "b4", 0.2f);
-        Tap(g, 4, "b5");
+        g.Host.Click(View(4) + "/board/b5");
+        g.Host.Step(3);
+        // The moving tile leaves fading copies of itself one step below it, and they go.
+        var trail = board.Children.Where(c => c.Name == "trail" && !c.IsDestroyed).ToList();
+        Assert.NotEmpty(trail);
+        Assert.All(trail, t => Assert.True(t.GetComponent<SpriteRenderer>()!.color.A <= 0.5f));
+        g.Host.StepSeconds(0.6f);
+        Assert.DoesNotContain(board.Children, c => c.Name == "trail" && !c.IsDestroyed);
         Assert.Equal(5, Cell(g, 4, "b4"));
         Assert.Same(Get(g, 4, "board/b4"), Get(g, 4, "board").GetComponent<Swap_All_in_One>()!.mclip1);
         Tap(g, 4, "b6");
