@@ -13,6 +13,15 @@ internal static class GameWindow
 {
     public static int Run(Options options)
     {
+        using var logFile = LogFile.Open(options.Data);
+        // The console shows warnings and errors; the log file has every line, info included.
+        Log.Sink = (level, line) =>
+        {
+            logFile?.Write(level, line);
+            if (options.Verbose || level != LogLevel.Info) Log.DefaultSink(level, line);
+        };
+        if (logFile != null) Log.Info($"log file: {logFile.Path}");
+
         // The level loads and the font is looked up while the window opens; the window stays hidden until the
         // level has loaded, so a broken level fails without one ever being shown.
         var loading = Task.Run(() => GameLevel.Load(options.Level));
@@ -31,7 +40,7 @@ internal static class GameWindow
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        var audio = RaylibAudio.TryOpen();
+        var audio = RaylibAudio.TryOpen(logFile is { } f ? f.WriteRaw : null);
         var services = new DesktopServices(options.Data, options.Platform);
         services.Online.AdFill = options.Ads;
         services.Online.RemoteConfigAddress = options.RemoteConfig;
