@@ -193,7 +193,7 @@ public static class BoardChecker
         if (ReadNumbers(text, b.Kind + ".answer", fault) is not { } answer) return;
         if (answer.Count < Math.Min(b.N, b.Tiles))
         {
-            fault($"{b.Kind}.answer '{b.Answer}' names {answer.Count} cells for {Math.Min(b.N, b.Tiles)} tiles");
+            fault($"{b.Kind}.answer '{b.Answer}' places only {answer.Count} of the {Math.Min(b.N, b.Tiles)} tiles");
             return;
         }
         if (Search(b, answer) == false)

@@ -50,7 +50,7 @@ public sealed class Old_Swap_All_in_One : SwapBoard
         if (how_many_empty > 0 && how_many_empty >= path_arr.Count)
             SceneFault($"{how_many_empty} gaps leave no tile to move among {path_arr.Count}");
         int n = check_value_only != 0 ? check_value_only : path_arr.Count - how_many_empty;
-        if (answer_arr.Count > 0 && answer_arr.Count < n) SceneFault($"answer '{answer}' names {answer_arr.Count} cells for {n} tiles");
+        if (answer_arr.Count > 0 && answer_arr.Count < n) SceneFault($"answer '{answer}' places only {answer_arr.Count} of the {n} tiles");
         if (how_many_empty == 1 && Tiles.Count > 0) mclip2 = Tiles[^1];
     }
 

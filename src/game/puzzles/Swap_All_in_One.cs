@@ -74,7 +74,7 @@ public sealed partial class Swap_All_in_One : SwapBoard
             SceneFault($"{how_many_empty} gaps leave no tile to move among {total_objects}");
         int n2 = check_value_only != 0 ? check_value_only : total_objects;
         if (answer_arr.Count > 0 && answer_arr.Count < n2)
-            SceneFault($"answer '{answer}' names {answer_arr.Count} cells for {n2} tiles");
+            SceneFault($"answer '{answer}' places only {answer_arr.Count} of the {n2} tiles");
     }
 
     public void GenerateConnections() => _graph.GenerateConnections();

@@ -21,6 +21,8 @@ public class BoardCheckerTests
     [InlineData("zoom10/board: Old_Swap_All_in_One: 2 gaps leave no tile to move among 2")]
     [InlineData("zoom15/board: Old_Swap_All_in_One.path_arr has 80 entries; the board holds at most 79")]
     [InlineData("zoom17/board: Swap_All_in_One.empty_numbers: 5 is not one of the 2 tiles")]
+    [InlineData("zoom18/board: Swap_All_in_One.answer '2' places only 1 of the 2 tiles")]
+    [InlineData("zoom19/board: Old_Swap_All_in_One.path_arr[1] 'x': 'x' is not a number")]
     [InlineData("zoom16/board: Old_Swap_All_in_One.path_arr has 2 entries, fewer than the board's tiles")]
     public void Undrawable_and_unsolvable_boards_are_reported_with_their_file_line_and_path(string fault)
     {

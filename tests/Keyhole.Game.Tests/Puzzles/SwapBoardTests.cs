@@ -170,6 +170,8 @@ public class SwapBoardTests
     [InlineData(15, "path_arr has 80 entries; the board holds at most 79", false)]
     [InlineData(16, "path_arr has 2 entries, fewer than the board's tiles", true)]
     [InlineData(17, "empty tile 5 is not one of the 2 tiles", true)]
+    [InlineData(18, "answer '2' places only 1 of the 2 tiles", true)]
+    [InlineData(19, "path_arr[1] 'x': 'x' is not a cell number", true)]
     public void A_board_the_scene_gets_wrong_is_a_logged_fault_and_can_only_be_skipped(int zoom, string fault, bool hasTiles)
     {
         using var g = Open(zoom);
