@@ -80,6 +80,18 @@ public class SwapBoardTests
         Assert.Equal(0, Global.progress_count);
     }
 
+    [Fact]
+    public void A_paid_skip_leaves_the_skip_button_as_it_was_and_the_click_gate_open()
+    {
+        using var g = Open(3);
+        var scale = g.Host.Get("/Canvas/Menu/skip").LocalScale;
+        Global.Star = 1;
+        Skip(g, 1);
+        Assert.True(Solved(3));
+        Assert.Equal(scale, g.Host.Get("/Canvas/Menu/skip").LocalScale);
+        Assert.Equal(0, Click_fun.clk_enable);
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(5)]
