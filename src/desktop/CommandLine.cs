@@ -69,10 +69,11 @@ internal static class CommandLine
                 "--ads is level, fill, no-fill or fail"),
         };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote configuration from here instead of the level's document", HelpName = "URL_OR_FILE" };
+        var watch = new Option<bool>("--watch") { Description = "Reload the level when one of its files changes, keeping the player where they were" };
         var verbose = new Option<bool>("--verbose", "-v") { Description = "Show info lines on the console too (they always go to the log file)" };
 
         var root = new RootCommand("Keyhole, a point-and-click room-escape game. Without a command it opens the game window.");
-        foreach (var o in new Option[] { level, data, screenshot, frames, script, platform, ads, remoteConfig, verbose }) root.Options.Add(o);
+        foreach (var o in new Option[] { level, data, screenshot, frames, script, platform, ads, remoteConfig, verbose, watch }) root.Options.Add(o);
         root.SetAction(r =>
         {
             if (r.GetValue(script) != null && r.GetValue(screenshot) == null)
@@ -83,7 +84,7 @@ internal static class CommandLine
             return GameWindow.Run(new Options
             {
                 Level = r.GetValue(level)!, Data = r.GetValue(data)!, Screenshot = r.GetValue(screenshot), Frames = r.GetValue(frames),
-                Script = r.GetValue(script), Platform = r.GetValue(platform), Verbose = r.GetValue(verbose),
+                Script = r.GetValue(script), Platform = r.GetValue(platform), Verbose = r.GetValue(verbose), Watch = r.GetValue(watch),
                 Ads = r.GetValue(ads), RemoteConfig = r.GetValue(remoteConfig) is { } rc ? (SafeUrl.IsWebAddress(rc) ? rc : Path.GetFullPath(rc)) : null,
             });
         });

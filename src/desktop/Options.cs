@@ -14,6 +14,8 @@ public sealed record Options
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Desktop;
     /// <summary>Info lines on the console too, not only in the log file.</summary>
     public bool Verbose { get; init; }
+    /// <summary>Reload the level when one of its files changes, keeping the player where they were.</summary>
+    public bool Watch { get; init; }
     /// <summary>How our own ad networks answer; Level leaves it to the level.</summary>
     public AdFill Ads { get; init; } = AdFill.Level;
     /// <summary>A remote configuration to use instead of the level's: an http or https address or a file.</summary>

@@ -10,6 +10,8 @@ public sealed class AudioSource : Component
     public float pitch = 1;
     public bool loop;
     public bool playOnAwake;
+    /// <summary>Which of the player's volumes this source follows.</summary>
+    public AudioChannel channel;
 
     internal long StartedTicks;
     internal bool Playing;
