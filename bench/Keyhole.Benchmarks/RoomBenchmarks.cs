@@ -4,7 +4,6 @@ using Keyhole.Game;
 using Keyhole.Game.State;
 using Keyhole.Platform.Diagnostics;
 using Keyhole.Platform.Headless;
-using Keyhole.Platform.Input;
 using Keyhole.Platform.Physics;
 using Keyhole.Platform.Rendering;
 using Keyhole.Platform.Scene;
@@ -38,7 +37,7 @@ public class RoomBenchmarks
             _cellar.Click(path);
             _cellar.StepSeconds(1.5f);
         }
-        _cellar.HoldKey(Key.W);
+        _cellar.HoldKey("W");
         _cellar.MoveToScreen(new Vector2(640, 300));
         _cellar.StepSeconds(5);
 

@@ -27,7 +27,7 @@ internal sealed class ClickScript
         int index = _frame / FramesPerClick, phase = _frame % FramesPerClick;
         _frame++;
         if (index >= _paths.Length) return false;
-        var target = world.Find(_paths[index]) ?? throw new ArgumentException($"--script: no object at '{_paths[index]}'");
+        var target = world.Find(_paths[index]) ?? throw new UsageException($"--script: no object at '{_paths[index]}'");
         // A thing of a 3D room is clicked where the camera shows it.
         if (target.GetComponent<Collider2D>() == null && target.GetComponent<Collider3D>() is { } box && world.Input.ScreenPointOf(box) is { } seen)
             world.Input.SetPointer(seen, phase == 1);

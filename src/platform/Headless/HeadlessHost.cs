@@ -84,8 +84,8 @@ public sealed class HeadlessHost
     /// <summary>Mouse movement with the right button held, for the next frame.</summary>
     public void LookBy(Vector2 delta) => World.Input.Look(delta);
 
-    public void HoldKey(Input.Key key) => World.Input.SetKey(key, true);
-    public void LetGoKey(Input.Key key) => World.Input.SetKey(key, false);
+    public void HoldKey(string key) => World.Input.SetKey(key, true);
+    public void LetGoKey(string key) => World.Input.SetKey(key, false);
 
     public void MoveToWorld(Vector2 world) => _pointer = World.Input.Screen.WorldToScreen(world);
     public void MoveToScreen(Vector2 screen) => _pointer = screen;

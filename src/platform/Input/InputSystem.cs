@@ -17,9 +17,18 @@ public sealed class InputSystem
     private bool _backQueued;
     private readonly Queue<char> _typed = new();
     private int _backspaces, _enters;
-    private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
+
+    private readonly HashSet<string> _held = new();
 
     public InputSystem(World world) { _world = world; }
+
+    /// <summary>Keys the game asks about by name ("Space"); the window and tests say which are held.</summary>
+    public void SetKey(string key, bool held)
+    {
+        if (held) _held.Add(key); else _held.Remove(key);
+    }
+
+    public bool IsKeyHeld(string key) => _held.Contains(key);
 
     public Screen Screen { get; } = new();
     public GameObject? Pressed { get; private set; }
@@ -44,14 +53,10 @@ public sealed class InputSystem
         _down = down;
     }
 
-    public void SetKey(Key key, bool down) => _keys[(int)key] = down;
-
     /// <summary>Mouse movement meant for looking around (the window sends it while the right button is held), in screen pixels.</summary>
     public void Look(Vector2 delta) => _look += delta;
     public Vector2 LookThisFrame { get; private set; }
     private Vector2 _look;
-
-    public bool IsKeyDown(Key key) => _keys[(int)key];
 
     public void PressBack() => _backQueued = true;
     public void Type(char c) => _typed.Enqueue(c);

@@ -113,10 +113,10 @@ public sealed class FirstPersonController : Component
     private void Walk(InputSystem input, float dt)
     {
         var move = Vector2.Zero;
-        if (input.IsKeyDown(Key.W) || input.IsKeyDown(Key.Up)) move.Y += 1;
-        if (input.IsKeyDown(Key.S) || input.IsKeyDown(Key.Down)) move.Y -= 1;
-        if (input.IsKeyDown(Key.D) || input.IsKeyDown(Key.Right)) move.X += 1;
-        if (input.IsKeyDown(Key.A) || input.IsKeyDown(Key.Left)) move.X -= 1;
+        if (input.IsKeyHeld("W") || input.IsKeyHeld("Up")) move.Y += 1;
+        if (input.IsKeyHeld("S") || input.IsKeyHeld("Down")) move.Y -= 1;
+        if (input.IsKeyHeld("D") || input.IsKeyHeld("Right")) move.X += 1;
+        if (input.IsKeyHeld("A") || input.IsKeyHeld("Left")) move.X -= 1;
         if (stick != null) move += stick.Value;
         if (move.LengthSquared() > 1) move = Vector2.Normalize(move);
 

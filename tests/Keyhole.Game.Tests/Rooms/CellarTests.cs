@@ -3,7 +3,6 @@ using Keyhole.Game.Inventory;
 using Keyhole.Game.Rooms;
 using Keyhole.Game.State;
 using Keyhole.Platform.Diagnostics;
-using Keyhole.Platform.Input;
 using Keyhole.Platform.Rendering;
 using Keyhole.Platform.Scene;
 using static Keyhole.Game.Tests.Rooms.CellarWalkthrough;
@@ -57,10 +56,10 @@ public class CellarTests
     }
 
     [Theory]
-    [InlineData(Key.A, -2.7f, 3.2f)]   // the left wall
-    [InlineData(Key.S, 0, 3.7f)]       // the wall at the foot of the stairs
-    [InlineData(Key.W, 0, -3.05f)]     // the steel cupboard
-    public void Walking_into_a_wall_or_furniture_stops_at_it(Key key, float x, float z)
+    [InlineData("A", -2.7f, 3.2f)]   // the left wall
+    [InlineData("S", 0, 3.7f)]       // the wall at the foot of the stairs
+    [InlineData("W", 0, -3.05f)]     // the steel cupboard
+    public void Walking_into_a_wall_or_furniture_stops_at_it(string key, float x, float z)
     {
         var (g, _) = InCellar();
         using var __ = g;
@@ -127,7 +126,7 @@ public class CellarTests
     {
         var (g, p) = InCellar();
         using var _ = g;
-        Walk(g, Key.W, 2.6f);
+        Walk(g, "W", 2.6f);
         Assert.False(g.Active(Cupboard + "board50"));
         p.Click(InSight(g, Cupboard.TrimEnd('/')), 2);
         Assert.Equal(0, g.Host.Get(Cupboard.TrimEnd('/')).LocalPosition.X);
@@ -139,21 +138,21 @@ public class CellarTests
     {
         var (g, p) = InCellar(() => Global.hit_arr[12] = true);
         using var _ = g;
-        Walk(g, Key.W, 2.6f);
-        Walk(g, Key.A, 1.0f);
-        Walk(g, Key.W, 0.3f);
+        Walk(g, "W", 2.6f);
+        Walk(g, "A", 1.0f);
+        Walk(g, "W", 0.3f);
         p.Click(InSight(g, Room + "obj9"));
-        Walk(g, Key.D, 0.7f);
-        Walk(g, Key.W, 0.15f);
+        Walk(g, "D", 0.7f);
+        Walk(g, "W", 0.15f);
         p.UseFromBar(9, InSight(g, Room + "board11"));
         Assert.False(Global.hit_arr[9]);
         Assert.True(p.InBars(9));
         Assert.False(g.Active("/Canvas/Messages/Hint_view"));
-        Walk(g, Key.S, 0.45f);
-        Walk(g, Key.D, 0.3f);
+        Walk(g, "S", 0.45f);
+        Walk(g, "D", 0.3f);
         p.Click(InSight(g, Cupboard.TrimEnd('/')), 2);
-        Walk(g, Key.A, 0.3f);
-        Walk(g, Key.W, 0.45f);
+        Walk(g, "A", 0.3f);
+        Walk(g, "W", 0.45f);
         p.UseFromBar(9, InSight(g, Room + "board11"));
         Assert.True(Global.hit_arr[9]);
         Assert.False(Global.inv_arr.Contains(9));
@@ -167,7 +166,7 @@ public class CellarTests
         p.Click(Room + "zoom50", 0.6f);
         p.Click("/Canvas/zoom_container/zoom50/obj6");
         p.Click("/Canvas/zoom_container/zoom_close");
-        Walk(g, Key.W, 2.6f);
+        Walk(g, "W", 2.6f);
         p.Click(InSight(g, Cupboard + "zoom52"), 0.6f);
         int steps = Global.progress_count;
 
@@ -200,7 +199,7 @@ public class CellarTests
         using (first)
         {
             p.Click(InSight(first, Room + "obj10"));
-            Walk(first, Key.W, 2.6f);
+            Walk(first, "W", 2.6f);
             p.UseFromBar(10, InSight(first, Cupboard + "cupboard_move1"));
             p.Wait(2.5f);
             Assert.False(first.Active(Cupboard + "cupboard_move1/panel"));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Keyhole.Game.State;
-using Keyhole.Platform.Input;
 using Keyhole.Platform.Rendering;
 using Keyhole.Platform.Scene;
 using Keyhole.Platform.Walking;
@@ -31,16 +30,16 @@ internal static class CellarWalkthrough
         Assert.True(p.InBars(6) && p.InBars(10));
 
         // The chest of drawers is out of reach from the stairs; closer, its top drawer holds the key.
-        Walk(g, Key.W, 1.2f);
-        Walk(g, Key.D, 0.6f);
+        Walk(g, "W", 1.2f);
+        Walk(g, "D", 0.6f);
         p.Click(InSight(g, Room + "zoom51"), 0.6f);
         p.Click("/Canvas/zoom_container/zoom51/obj12");
         p.Click("/Canvas/zoom_container/zoom_close");
         Assert.True(p.InBars(12));
 
         // The cupboard: the two straps (the crowbar stays, the spanner is used up), then the padlock behind them.
-        Walk(g, Key.A, 0.6f);
-        Walk(g, Key.W, 1.4f);
+        Walk(g, "A", 0.6f);
+        Walk(g, "W", 1.4f);
         p.UseFromBar(10, InSight(g, Cupboard + "cupboard_move1"));
         p.Wait(1.5f);
         p.UseFromBar(6, InSight(g, Cupboard + "cupboard_move2"));
@@ -55,8 +54,8 @@ internal static class CellarWalkthrough
         Assert.True(g.Host.Get(Cupboard.TrimEnd('/')).LocalPosition.X >= Keyhole.Game.Rooms.Steel_cupboard.MovedX);
 
         // The oil can from the shelf opens the hatch: the torch and a calendar page lie inside.
-        Walk(g, Key.A, 1.0f);
-        Walk(g, Key.W, 0.3f);
+        Walk(g, "A", 1.0f);
+        Walk(g, "W", 0.3f);
         p.Click(InSight(g, Room + "obj9"));
         // The wall cupboard on the left: turn to it by dragging over the room, open it, turn back.
         Look(g, -300);
@@ -64,8 +63,8 @@ internal static class CellarWalkthrough
         Assert.True(Global.door_arr[51]);
         Look(g, 300);
         Assert.Equal(0, Rig(g).Yaw);
-        Walk(g, Key.D, 0.7f);
-        Walk(g, Key.W, 0.15f);
+        Walk(g, "D", 0.7f);
+        Walk(g, "W", 0.15f);
         p.UseFromBar(9, InSight(g, Room + "board11"));
         p.Wait(0.5f);
         Assert.True(Global.hit_arr[9]);
@@ -78,8 +77,8 @@ internal static class CellarWalkthrough
         g.Host.Click(p.ColumnIcon(15));
         p.Wait(0.4f);
         Assert.True(Global.seen_arr[16]);
-        Walk(g, Key.A, 0.7f);
-        Walk(g, Key.S, 0.3f);
+        Walk(g, "A", 0.7f);
+        Walk(g, "S", 0.3f);
         p.Click(InSight(g, Room + "zoom15"), 0.6f);
         Assert.True(g.Active("/Canvas/zoom_container/zoom15/black"));
         p.Click("/Canvas/zoom_container/zoom_close");
@@ -141,7 +140,7 @@ internal static class CellarWalkthrough
     }
 
     /// <summary>Holds a key for a time of the game clock, then lets go.</summary>
-    internal static void Walk(GameFixture g, Key key, float seconds)
+    internal static void Walk(GameFixture g, string key, float seconds)
     {
         g.Host.HoldKey(key);
         g.Host.StepSeconds(seconds);

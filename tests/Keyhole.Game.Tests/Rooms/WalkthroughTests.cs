@@ -23,6 +23,7 @@ public class WalkthroughTests
         Study(g, p);
         Workshop(g, p);
         Attic(g, p);
+        GalleryWalkthrough.Gallery(g, p);
         CellarWalkthrough.Cellar(g, p);
         Hallway(g, p);
         OnlineWalkthrough.Interstitial(g, p);
@@ -57,6 +58,7 @@ public class WalkthroughTests
         Assert.True(player.InBars(3));
         Assert.Equal(14, Global.progress_count);
         Attic(g, player);
+        GalleryWalkthrough.Gallery(g, player);
         CellarWalkthrough.Cellar(g, player);
         Hallway(g, player);
         Assert.True(g.Active("/Canvas/AndroidComplete"));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Keyhole.Platform.Headless;
-using Keyhole.Platform.Input;
 using Keyhole.Platform.Physics;
 using Keyhole.Platform.Rendering;
 using Keyhole.Platform.Scene;
@@ -33,7 +32,7 @@ public class WalkingTests
         return (host, controller);
     }
 
-    private static void Hold(HeadlessHost host, Key key, float seconds)
+    private static void Hold(HeadlessHost host, string key, float seconds)
     {
         host.HoldKey(key);
         host.StepSeconds(seconds);
@@ -41,12 +40,12 @@ public class WalkingTests
     }
 
     [Theory]
-    [InlineData(Key.W, 0, -2)]
-    [InlineData(Key.Up, 0, -2)]
-    [InlineData(Key.S, 0, 2)]
-    [InlineData(Key.A, -2, 0)]
-    [InlineData(Key.Right, 2, 0)]
-    public void Keys_walk_at_the_walking_speed_on_the_game_clock(Key key, float dx, float dz)
+    [InlineData("W", 0, -2)]
+    [InlineData("Up", 0, -2)]
+    [InlineData("S", 0, 2)]
+    [InlineData("A", -2, 0)]
+    [InlineData("Right", 2, 0)]
+    public void Keys_walk_at_the_walking_speed_on_the_game_clock(string key, float dx, float dz)
     {
         var (host, rig) = Room();
         Hold(host, key, 1);
@@ -59,7 +58,7 @@ public class WalkingTests
     public void A_solid_box_stops_the_walker_and_a_trigger_does_not(bool trigger, float expectedZ)
     {
         var (host, rig) = Room((new Vector3(0, 1.4f, -1), new Vector3(8, 2.8f, 0.4f), trigger));
-        Hold(host, Key.W, 5);
+        Hold(host, "W", 5);
         Assert.Equal(expectedZ, rig.GameObject.Position.Z, 3);
     }
 
@@ -68,7 +67,7 @@ public class WalkingTests
     {
         var (host, rig) = Room((new Vector3(-1, 1.4f, 0), new Vector3(0.4f, 2.8f, 8), false));
         rig.Yaw = 30;   // turned a little towards the wall on the left
-        Hold(host, Key.W, 2);
+        Hold(host, "W", 2);
         Assert.Equal(-0.5f, rig.GameObject.Position.X, 3);
         Assert.True(rig.GameObject.Position.Z < -3, $"slid to z {rig.GameObject.Position.Z}");
     }
@@ -77,7 +76,7 @@ public class WalkingTests
     public void A_box_below_the_step_height_is_walked_over()
     {
         var (host, rig) = Room((new Vector3(0, 0.1f, -1), new Vector3(2, 0.2f, 0.5f), false));
-        Hold(host, Key.W, 1.5f);
+        Hold(host, "W", 1.5f);
         Assert.Equal(-3, rig.GameObject.Position.Z, 2);
     }
 
@@ -140,10 +139,10 @@ public class WalkingTests
         var panel = new GameObject("Settings");
         rig.GameObject.Parent!.AddChild(panel);
         rig.blockers = new[] { panel };
-        Hold(host, Key.W, 1);
+        Hold(host, "W", 1);
         Assert.Equal(0, rig.GameObject.Position.Z);
         panel.SetActive(false);
-        Hold(host, Key.W, 1);
+        Hold(host, "W", 1);
         Assert.Equal(-2, rig.GameObject.Position.Z, 3);
     }
 
@@ -174,11 +173,11 @@ public class WalkingTests
     {
         var (host, rig) = Room();
         rig.head!.SetActive(false);
-        Hold(host, Key.W, 1);
+        Hold(host, "W", 1);
         Assert.Equal(0, rig.GameObject.Position.Z);
         rig.head.SetActive(true);
         host.World.Clock.TimeScale = 0;
-        Hold(host, Key.W, 1);
+        Hold(host, "W", 1);
         Assert.Equal(0, rig.GameObject.Position.Z);
     }
 
