@@ -88,6 +88,20 @@ public class CellarTests
     }
 
     [Fact]
+    public void Holding_space_frames_what_is_within_reach_and_in_sight()
+    {
+        var (g, _) = InCellar();
+        using var __ = g;
+        g.Host.HoldKey("Space");
+        g.Host.Step();
+        var marked = g.Host.Get("/Canvas/HotspotReveal").GetComponent<HotspotReveal>()!.Marked.Select(o => o.Name).ToList();
+        Assert.Contains("zoom50", marked);
+        Assert.Contains("obj10", marked);
+        Assert.DoesNotContain("zoom51", marked);
+        g.Host.LetGoKey("Space");
+    }
+
+    [Fact]
     public void The_sit_button_lowers_the_eye_to_exactly_the_marker_height_and_back()
     {
         var (g, p) = InCellar();
