@@ -15,7 +15,7 @@ public class CellarWindowTests : IDisposable
         File.WriteAllLines(script, new[] { "/Canvas/Title/Play_Page/Play", "/Canvas/Bg1/arw2", "/Canvas/Bg2/door50", "/Canvas/Bg2/arw7" });
         var (code, _, err) = ProgramRunner.Run(new[]
         {
-            "--level", ProgramRunner.SampleLevel(), "--data", Path.Combine(_dir, "data"), "--screenshot", shot, "--frames", "30", "--script", script,
+            "--level", ProgramRunner.SampleLevel(), "--data", Path.Combine(_dir, "data"), "--screenshot", shot, "--frames", "30", "--ads", "no-fill", "--script", script,
         }, virtualScreen: true);
         Assert.True(code == 0, err);
         var image = Raylib.LoadImage(shot);
