@@ -91,17 +91,16 @@ internal sealed class Raylib3DRenderer : IDisposable
             uint tex = f == 4 && sign != 0 ? sign : picture;
             // A sign carries its own colours; only the light falls on it.
             var col = tex == sign && sign != 0 ? PColor.White : box.color;
-            if (tex == 0) DrawLitFace(a, b, d, normal, col, lights, ambient);
+            if (tex != sign || sign == 0) DrawLitFace(a, b, d, normal, col, tex, box.textureTile, lights, ambient);
             else
             {
                 // The sign was written into a render texture, which is stored upside down.
-                bool flip = tex == sign;
                 Rlgl.SetTexture(tex);
                 Rlgl.Begin(Quads);
-                Rlgl.TexCoord2f(0, flip ? 0 : 1); Lit(a, normal, col, lights, ambient);
-                Rlgl.TexCoord2f(1, flip ? 0 : 1); Lit(b, normal, col, lights, ambient);
-                Rlgl.TexCoord2f(1, flip ? 1 : 0); Lit(c, normal, col, lights, ambient);
-                Rlgl.TexCoord2f(0, flip ? 1 : 0); Lit(d, normal, col, lights, ambient);
+                Rlgl.TexCoord2f(0, 0); Lit(a, normal, col, lights, ambient);
+                Rlgl.TexCoord2f(1, 0); Lit(b, normal, col, lights, ambient);
+                Rlgl.TexCoord2f(1, 1); Lit(c, normal, col, lights, ambient);
+                Rlgl.TexCoord2f(0, 1); Lit(d, normal, col, lights, ambient);
                 Rlgl.End();
                 Rlgl.SetTexture(0);
             }
@@ -115,26 +114,40 @@ internal sealed class Raylib3DRenderer : IDisposable
 
     /// <summary>
     /// A face cut into cells of about half a metre, lit at every corner, so that a large wall or floor
-    /// fades away from the lamp instead of taking one flat shade.
+    /// fades away from the lamp instead of taking one flat shade. A picture repeats every <paramref name="tile"/> metres.
     /// </summary>
-    private static void DrawLitFace(Vector3 a, Vector3 b, Vector3 d, Vector3 normal, PColor col, IReadOnlyList<Light3D> lights, Vector3 ambient)
+    private static void DrawLitFace(Vector3 a, Vector3 b, Vector3 d, Vector3 normal, PColor col, uint tex, float tile, IReadOnlyList<Light3D> lights, Vector3 ambient)
     {
         var u = b - a;
         var v = d - a;
-        int nu = Math.Clamp((int)MathF.Ceiling(u.Length() / CellSize), 1, 24);
-        int nv = Math.Clamp((int)MathF.Ceiling(v.Length() / CellSize), 1, 24);
-        Rlgl.Begin(Triangles);
+        float lu = u.Length(), lv = v.Length();
+        int nu = Math.Clamp((int)MathF.Ceiling(lu / CellSize), 1, 24);
+        int nv = Math.Clamp((int)MathF.Ceiling(lv / CellSize), 1, 24);
+        float su = lu / MathF.Max(tile, 1e-3f), sv = lv / MathF.Max(tile, 1e-3f);
+        if (tex != 0) Rlgl.SetTexture(tex);
+        Rlgl.Begin(tex != 0 ? Quads : Triangles);
         for (int i = 0; i < nu; i++)
             for (int j = 0; j < nv; j++)
             {
-                var p00 = a + u * (i / (float)nu) + v * (j / (float)nv);
-                var p10 = a + u * ((i + 1) / (float)nu) + v * (j / (float)nv);
-                var p11 = a + u * ((i + 1) / (float)nu) + v * ((j + 1) / (float)nv);
-                var p01 = a + u * (i / (float)nu) + v * ((j + 1) / (float)nv);
+                float u0 = i / (float)nu, u1 = (i + 1) / (float)nu, v0 = j / (float)nv, v1 = (j + 1) / (float)nv;
+                var p00 = a + u * u0 + v * v0;
+                var p10 = a + u * u1 + v * v0;
+                var p11 = a + u * u1 + v * v1;
+                var p01 = a + u * u0 + v * v1;
+                if (tex != 0)
+                {
+                    // Pictures are stored top row first; v grows upwards on the face.
+                    Rlgl.TexCoord2f(u0 * su, -v0 * sv); Lit(p00, normal, col, lights, ambient);
+                    Rlgl.TexCoord2f(u1 * su, -v0 * sv); Lit(p10, normal, col, lights, ambient);
+                    Rlgl.TexCoord2f(u1 * su, -v1 * sv); Lit(p11, normal, col, lights, ambient);
+                    Rlgl.TexCoord2f(u0 * su, -v1 * sv); Lit(p01, normal, col, lights, ambient);
+                    continue;
+                }
                 Lit(p00, normal, col, lights, ambient); Lit(p10, normal, col, lights, ambient); Lit(p11, normal, col, lights, ambient);
                 Lit(p00, normal, col, lights, ambient); Lit(p11, normal, col, lights, ambient); Lit(p01, normal, col, lights, ambient);
             }
         Rlgl.End();
+        if (tex != 0) Rlgl.SetTexture(0);
     }
 
     private const float CellSize = 0.5f;
