@@ -148,6 +148,22 @@ public class CellarTests
     }
 
     [Fact]
+    public void A_second_push_while_the_cupboard_slides_does_not_start_it_over()
+    {
+        var (g, p) = InCellar(() => Global.hit_arr[12] = true);
+        using var _ = g;
+        Walk(g, "W", 2.6f);
+        var cupboard = g.Host.Get(Cupboard.TrimEnd('/'));
+        p.Click(InSight(g, Cupboard.TrimEnd('/')), 0.6f);
+        float midway = cupboard.LocalPosition.X;
+        Assert.InRange(midway, 0.1f, 1.4f);
+        g.Host.Click(cupboard);
+        Assert.True(cupboard.LocalPosition.X >= midway);
+        p.Wait(1.2f);
+        Assert.Equal(2, cupboard.LocalPosition.X);
+    }
+
+    [Fact]
     public void The_hatch_refuses_the_oil_can_until_the_cupboard_has_moved()
     {
         var (g, p) = InCellar(() => Global.hit_arr[12] = true);
