@@ -3,6 +3,7 @@ using Keyhole.Platform.Input;
 using Keyhole.Platform.Physics;
 using Keyhole.Platform.Rendering;
 using Keyhole.Platform.Scene;
+using Keyhole.Platform.Settings;
 using Keyhole.Platform.Widgets;
 
 namespace Keyhole.Platform.Walking;
@@ -37,11 +38,16 @@ public sealed class FirstPersonController : Component
     private Vector2 _lastPointer;
     private float _floor;
 
+    /// <summary>Panels that hold the player still while they are open (the settings, the exit question).</summary>
+    public GameObject[] blockers = Array.Empty<GameObject>();
+    /// <summary>The settings' sliders, set to the player's kept choices.</summary>
+    public Slider? lookSlider, walkSlider;
+
+    private PlayerSettings? _adopted;
+
     public float Yaw { get => GameObject.LocalEulerAngles.Y; set => GameObject.LocalEulerAngles = GameObject.LocalEulerAngles with { Y = value }; }
     public float Pitch => head?.LocalEulerAngles.X ?? 0;
     public float Height => sitting ? sitHeight : standHeight;
-    /// <summary>Panels that hold the player still while they are open (the settings, the exit question).</summary>
-    public GameObject[] blockers = Array.Empty<GameObject>();
 
     public bool CanWalk
     {
@@ -56,11 +62,13 @@ public sealed class FirstPersonController : Component
     public override void Start()
     {
         _floor = GameObject.LocalPosition.Y - standHeight;
-        ShowInvert();
+        Adopt();
     }
 
     public override void Update()
     {
+        // Applying settings replaces the object, so a change made anywhere is picked up here.
+        if (!ReferenceEquals(_adopted, World.Settings)) Adopt();
         var input = World.Input;
         if (!CanWalk)
         {
@@ -151,22 +159,39 @@ public sealed class FirstPersonController : Component
     public void sit_toggle() => sitting = !sitting;
 
     /// <summary>The settings' invert button: dragging up looks down instead of up.</summary>
-    public void invert_toggle()
-    {
-        invertLook = !invertLook;
-        ShowInvert();
-    }
+    public void invert_toggle() => Change(s => s.InvertLook = !invertLook);
 
     /// <summary>The settings' look-speed slider.</summary>
     public void look_speed_changed(GameObject slider)
     {
-        if (slider.GetComponent<Slider>() is { } s) lookSpeed = s.Value;
+        if (slider.GetComponent<Slider>() is { } sl) Change(s => s.LookSpeed = sl.Value);
     }
 
     /// <summary>The settings' walking-speed slider.</summary>
     public void move_speed_changed(GameObject slider)
     {
-        if (slider.GetComponent<Slider>() is { } s) moveSpeed = s.Value;
+        if (slider.GetComponent<Slider>() is { } sl) Change(s => s.WalkSpeed = sl.Value);
+    }
+
+    // The choices are the player's, kept with the other settings in the data folder.
+    private void Change(Action<PlayerSettings> edit)
+    {
+        var s = World.Settings.Clamped();
+        edit(s);
+        World.ApplySettings(s);
+        Adopt();
+    }
+
+    private void Adopt()
+    {
+        var s = World.Settings;
+        _adopted = s;
+        lookSpeed = s.LookSpeed;
+        moveSpeed = s.WalkSpeed;
+        invertLook = s.InvertLook;
+        lookSlider?.SetWithoutNotify(lookSpeed);
+        walkSlider?.SetWithoutNotify(moveSpeed);
+        ShowInvert();
     }
 
     /// <summary>Puts the rig on the floor at a place, looking along <paramref name="yaw"/>, standing.</summary>

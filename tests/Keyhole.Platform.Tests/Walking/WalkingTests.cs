@@ -147,6 +147,16 @@ public class WalkingTests
     }
 
     [Fact]
+    public void The_rig_follows_the_players_kept_walking_choices()
+    {
+        var (host, rig) = Room();
+        host.World.ApplySettings(new Keyhole.Platform.Settings.PlayerSettings { LookSpeed = 0.4f, WalkSpeed = 3, InvertLook = true }, save: false);
+        Hold(host, "W", 1);
+        Assert.Equal((0.4f, 3f, true), (rig.lookSpeed, rig.moveSpeed, rig.invertLook));
+        Assert.Equal(-3, rig.GameObject.Position.Z, 2);
+    }
+
+    [Fact]
     public void The_head_tilts_no_further_than_the_limit()
     {
         var (_, rig) = Room();
