@@ -30,12 +30,14 @@ internal static class GameWindow
         var services = new DesktopServices(options.Data, options.Platform);
         var world = new World(services, (IAudioBackend?)audio ?? new SilentAudioBackend());
         var renderer = new RaylibRenderer(FontFinder.SansFont());
+        world.Render.Capturer = renderer;
         // The first load happened before the window opened, so that a broken level fails without one.
         LoadedScene.LoadInto(world, scene, () => GameLevel.Load(options.Level));
         var script = options.Script != null ? new ClickScript(options.Script) : null;
         int frames = options.Frames + (script?.FramesNeeded ?? 0);
 
         int frame = 0;
+        int frameRate = services.TargetFrameRate;
         bool focused = true;
         int exitCode = 0;
         while (!Raylib.WindowShouldClose() && !services.QuitRequested)
@@ -52,6 +54,7 @@ internal static class GameWindow
             // Screenshots step a fixed time so that the picture does not depend on the machine's speed.
             float dt = options.Screenshot != null ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), 0.1f);
             world.Step(dt);
+            if (services.TargetFrameRate != frameRate) Raylib.SetTargetFPS(frameRate = services.TargetFrameRate);
             Raylib.BeginDrawing();
             renderer.Draw(world);
             Raylib.EndDrawing();

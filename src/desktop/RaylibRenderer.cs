@@ -8,7 +8,7 @@ using RColor = Raylib_cs.Color;
 namespace Keyhole.Desktop;
 
 /// <summary>Draws a world's render model with Raylib: the 3D room first, then the canvas in draw order, letterboxed.</summary>
-internal sealed class RaylibRenderer : IRenderBackend, IDisposable
+internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 {
     private readonly Font _font;
     private readonly bool _ownFont;
@@ -32,6 +32,13 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         (byte)Math.Clamp(MathF.Round(c.B * 255), 0, 255), (byte)Math.Clamp(MathF.Round(c.A * 255), 0, 255));
 
     public void Draw(World world)
+    {
+        DrawScene(world);
+        DrawOverlays(world);
+        world.Render.FrameDrawn();
+    }
+
+    private void DrawScene(World world)
     {
         var screen = world.Input.Screen;
         world.Render.Collect();
@@ -127,6 +134,11 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
                 break;
             case Shape.Image:
                 if (s.image == null) break;
+                if (s.image.IsCaptured)
+                {
+                    DrawCaptured(s.image, center, rect, size, rotation, top);
+                    break;
+                }
                 var tex = Texture(s.image);
                 var src = new Rectangle(0, 0, tex.Width * (s.fillMethod == FillMethod.Horizontal ? s.fillAmount : 1), tex.Height);
                 Raylib.DrawTexturePro(tex, src, new Rectangle(center.X, center.Y, rect.Width, rect.Height), new Vector2(size.X / 2, size.Y / 2), rotation, top);
@@ -241,6 +253,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        DisposeOverlays();
         if (_ownFont) Raylib.UnloadFont(_font);
     }
 }

@@ -10,11 +10,15 @@ public sealed class SamplePlayer
 
     public SamplePlayer(GameFixture g) { _g = g; }
 
-    public void Play()
+    /// <summary>A new game; the opening story is skipped unless <paramref name="keepStory"/> leaves it open.</summary>
+    public void Play(bool keepStory = false)
     {
         _g.Host.Click("/Canvas/Title/Play_Page/Play");
         Wait(1.5f);
+        if (!keepStory && _g.Active(OpeningStory)) Click(OpeningStory + "/Skip");
     }
+
+    public const string OpeningStory = "/Canvas/Stories/Opening_Story";
 
     public void Resume()
     {

@@ -128,5 +128,7 @@ public sealed partial class Global
         Inventory.Inventory_Script.ResetStatics();
         Inventory.Inventory_Controller.game_end = false;
         Inventory.Object_Collect.show_num = 0;
+        Story.Popup_Manager.current_popup = null;
+        ss_scale = 1;
     }
 }
