@@ -14,7 +14,9 @@ public class WalkthroughTests
     {
         using var g = new GameFixture();
         var p = new SamplePlayer(g);
-        p.Play();
+        p.Play(keepStory: true);
+        Story.StoryWalkthrough.ReadOpening(g, p);
+        Story.StoryWalkthrough.PhotographTheWall(g, p);
         Assert.True(g.Active("/Canvas/Bg1"));
 
         Study(g, p);
