@@ -37,6 +37,9 @@ internal static class StoryWalkthrough
         p.Click("/Canvas/Stories/Camera_Story/Okay");
         Assert.True(g.Active(Camera));
 
+        // Before the first photograph there is nothing to click in the frame.
+        g.Host.ClickWorld(new System.Numerics.Vector2(310, 40));
+        Assert.False(g.Active("/Canvas/Stories/Photo_Story"));
         p.Click(Camera + "/Shutter");
         var photo = g.Host.Get(Camera + "/Photo").GetComponent<SpriteRenderer>()!;
         Assert.NotNull(photo.image);
