@@ -12,9 +12,14 @@ public sealed record Options
     /// <summary>Clicks by object path to play before the screenshot frames.</summary>
     public string? Script { get; init; }
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Desktop;
+    /// <summary>How our own ad networks answer; Level leaves it to the level.</summary>
+    public AdFill Ads { get; init; } = AdFill.Level;
+    /// <summary>A remote configuration to use instead of the level's: an http or https address or a file.</summary>
+    public string? RemoteConfig { get; init; }
 
     public const string Usage = """
         usage: keyhole [--level DIR] [--data DIR] [--screenshot FILE --frames N [--script FILE]] [--platform desktop|android|browser]
+                      [--ads level|fill|no-fill|fail] [--remote-config URL_OR_FILE]
                keyhole save show FILE
                keyhole save write JSON_FILE OUT_FILE
                keyhole check LEVEL_DIR
@@ -39,6 +44,14 @@ public sealed record Options
                 case "--platform":
                     var p = Value();
                     o = o with { Platform = Enum.TryParse<RuntimePlatform>(p, true, out var plat) && Enum.IsDefined(plat) ? plat : throw new ArgumentException($"--platform is desktop, android or browser, not '{p}'") };
+                    break;
+                case "--ads":
+                    var a = Value();
+                    o = o with { Ads = Enum.TryParse<AdFill>(a.Replace("-", ""), true, out var fill) && Enum.IsDefined(fill) ? fill : throw new ArgumentException($"--ads is level, fill, no-fill or fail, not '{a}'") };
+                    break;
+                case "--remote-config":
+                    var r = Value();
+                    o = o with { RemoteConfig = SafeUrl.IsWebAddress(r) ? r : Path.GetFullPath(r) };
                     break;
                 default: throw new ArgumentException($"unknown argument '{args[i]}'");
             }

@@ -10,13 +10,13 @@ namespace Keyhole.Desktop;
 // Pictures of the frame: the scene drawn again into a render target of the window's size.
 internal sealed partial class RaylibRenderer : IFrameCapture
 {
-    public Keyhole.Platform.Rendering.Texture Capture(World world)
+    public Keyhole.Platform.Rendering.Texture Capture(World world, int below = int.MaxValue)
     {
         var size = world.Input.Screen.Size;
         int w = Math.Max(1, (int)size.X), h = Math.Max(1, (int)size.Y);
         var target = Raylib.LoadRenderTexture(w, h);
         Raylib.BeginTextureMode(target);
-        DrawScene(world);
+        DrawScene(world, below);
         Raylib.EndTextureMode();
         return Keyhole.Platform.Rendering.Texture.Captured(w, h, target, Unload);
     }

@@ -38,7 +38,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         world.Render.FrameDrawn();
     }
 
-    private void DrawScene(World world)
+    private void DrawScene(World world, int below = int.MaxValue)
     {
         var screen = world.Input.Screen;
         world.Render.Collect();
@@ -49,6 +49,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         if (world.Render.Camera is { } cam && world.Render.Items3D.Count > 0) Draw3D(world, cam);
         foreach (var item in world.Render.Items2D)
         {
+            if (item.SortingOrder >= below) break;
             switch (item.Renderer)
             {
                 case SpriteRenderer s: DrawSprite(s, screen); break;

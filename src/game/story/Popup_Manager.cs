@@ -65,7 +65,8 @@ public sealed class Popup_Manager : Component
 
     public void CaptureAndLoadScreenshot()
     {
-        var picture = World.Render.CaptureNow();
+        // Only the view under the popup layer is frozen: a message or an advertisement above it is not.
+        var picture = World.Render.CaptureNow(imageRenderer == null ? int.MaxValue : SortingGroup.OffsetOf(imageRenderer.GameObject) + imageRenderer.sortingOrder);
         ReleaseStill();
         if (imageRenderer == null)
         {

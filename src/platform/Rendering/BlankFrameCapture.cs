@@ -11,7 +11,7 @@ public sealed class BlankFrameCapture : IFrameCapture
 {
     public static readonly Color Fill = Color.FromHex("#202020");
 
-    public Texture Capture(World world)
+    public Texture Capture(World world, int below = int.MaxValue)
     {
         var size = world.Input.Screen.Size;
         return Texture.Captured(Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y), null, null);

@@ -9,7 +9,8 @@ public sealed partial class RenderModel
     /// <summary>The backend's capture; a host without a window gives blank pictures of the frame's size.</summary>
     public IFrameCapture Capturer { get; set; } = new BlankFrameCapture();
 
-    public Texture CaptureNow() => Capturer.Capture(_world);
+    /// <summary>The frame now; with <paramref name="below"/>, only what lies under that sorting order.</summary>
+    public Texture CaptureNow(int below = int.MaxValue) => Capturer.Capture(_world, below);
 
     /// <summary>Calls <paramref name="done"/> with a picture of the next frame once it is drawn.</summary>
     public void RequestCapture(Action<Texture> done) => _captureRequests.Add(done);
