@@ -46,14 +46,10 @@ public sealed class Popup_Manager : Component
         else if (!story.repeat_mode) return;
         if (PopupOpen) close_fun();
         current_popup = popup_clip;
-        // The still is taken before the panel shows, so the panel never lies in its own background.
-        if (background != null) background.SetActive(false);
-        if (imageRenderer != null) imageRenderer.Enabled = false;
-        CaptureAndLoadScreenshot();
         popup_clip.SetActive(true);
         // Its start-up runs once per life; a story opened again begins again from its first line.
         if (story.HasStarted) story.story_end_fun();
-        AnotherFunction();
+        OpenPopup();
     }
 
     public void OpenPopup()
@@ -65,16 +61,16 @@ public sealed class Popup_Manager : Component
 
     public void CaptureAndLoadScreenshot()
     {
-        // Only the view under the popup layer is frozen: a message or an advertisement above it is not.
+        // Only what lies under the still is frozen: not the panel, nor a message or an advertisement above it.
         var picture = World.Render.CaptureNow(imageRenderer == null ? int.MaxValue : SortingGroup.OffsetOf(imageRenderer.GameObject) + imageRenderer.sortingOrder);
         ReleaseStill();
-        if (imageRenderer == null)
+        if (imageRenderer == null) picture.Release();
+        else
         {
-            picture.Release();
-            return;
+            _still = picture;
+            imageRenderer.image = picture;
         }
-        _still = picture;
-        imageRenderer.image = picture;
+        AnotherFunction();
     }
 
     public void AnotherFunction()
