@@ -10,10 +10,14 @@ public sealed class FpsUnlocker : Component
 {
     public Slider? FpsSlider;
 
-    public override void Start()
+    public override void Awake()
     {
         if (World.Services.Platform == RuntimePlatform.Android) change_framerate();
-        else if (FpsSlider == null) Missing();
+    }
+
+    public override void Start()
+    {
+        if (World.Services.Platform != RuntimePlatform.Android && FpsSlider == null) Missing();
     }
 
     public void change_framerate()

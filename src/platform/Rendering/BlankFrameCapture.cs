@@ -1,5 +1,6 @@
 using Keyhole.Platform.Diagnostics;
 using Keyhole.Platform.Scene;
+using StbImageWriteSharp;
 
 namespace Keyhole.Platform.Rendering;
 
@@ -22,8 +23,11 @@ public sealed class BlankFrameCapture : IFrameCapture
         if (texture.IsReleased) { Log.Error($"cannot save {path}: the picture was released"); return false; }
         try
         {
+            var pixels = new byte[texture.Width * texture.Height * 3];
+            byte r = Channel(Fill.R), g = Channel(Fill.G), b = Channel(Fill.B);
+            for (int i = 0; i < pixels.Length; i += 3) { pixels[i] = r; pixels[i + 1] = g; pixels[i + 2] = b; }
             using var file = File.Create(path);
-            PngWriter.WritePlain(file, texture.Width, texture.Height, Fill);
+            new ImageWriter().WritePng(pixels, texture.Width, texture.Height, ColorComponents.RedGreenBlue, file);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -32,4 +36,6 @@ public sealed class BlankFrameCapture : IFrameCapture
             return false;
         }
     }
+
+    private static byte Channel(float c) => (byte)Math.Clamp(MathF.Round(c * 255), 0, 255);
 }
