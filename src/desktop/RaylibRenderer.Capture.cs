@@ -17,6 +17,12 @@ internal sealed partial class RaylibRenderer : IFrameCapture
         var target = Raylib.LoadRenderTexture(w, h);
         Raylib.BeginTextureMode(target);
         DrawScene(world, below);
+        // Blending leaves the target's alpha below 1 under translucent shapes; a picture of the frame is opaque.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, true);
+        Raylib.DrawRectangle(0, 0, w, h, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
         Raylib.EndTextureMode();
         return Keyhole.Platform.Rendering.Texture.Captured(w, h, target, Unload);
     }
