@@ -54,6 +54,8 @@ internal static class StoryWalkthrough
         p.Click(story + "/Okay");
         Assert.False(g.Active(story));
         Assert.Null(Popup_Manager.current_popup);
+        p.Click(Camera + "/Save");
+        Assert.True(File.Exists(Path.Combine(g.DataDir, "Photos", "photo_1.png")));
         p.Click("/Canvas/zoom_container/zoom_close");
         Assert.True(g.Active("/Canvas/Bg1"));
     }
