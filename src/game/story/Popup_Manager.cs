@@ -27,8 +27,6 @@ public sealed class Popup_Manager : Component
 
     public override void Start() => Global = GameRoot.FindGlobal(this);
 
-    private bool PopupOpen => current_popup is { IsDestroyed: false, ActiveSelf: true };
-
     public void story_popup_open(GameObject popup_clip)
     {
         var story = popup_clip.GetComponent<StorytellingSystem>();
@@ -39,12 +37,13 @@ public sealed class Popup_Manager : Component
             Log.Error($"{popup_clip.GetPath()}: StorytellingSystem: storyEvents is empty, the story does not open");
             return;
         }
-        Global ??= GameRoot.FindGlobal(this);
+        Global = GameRoot.FindGlobal(this);
         if (Global == null) return;
         int id = story.StoryId;
         if (!Global.story_viewed_arr.Contains(id)) Global.story_viewed_arr.Add(id);
         else if (!story.repeat_mode) return;
-        if (PopupOpen) close_fun();
+        // Whatever became of the open panel, closing it puts the room and the hidden objects back.
+        if (current_popup != null) close_fun();
         current_popup = popup_clip;
         popup_clip.SetActive(true);
         // Its start-up runs once per life; a story opened again begins again from its first line.

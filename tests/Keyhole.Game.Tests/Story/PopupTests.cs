@@ -47,12 +47,15 @@ public class PopupTests
         Assert.True(g.Active("/Canvas/Menu"));
     }
 
-    [Fact]
-    public void A_second_story_closes_the_first_so_the_room_still_comes_back()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_story_closes_the_first_so_the_room_still_comes_back(bool firstHiddenByOtherMeans)
     {
         using var g = StoryFixture.Load();
         g.Open("One");
         var first = Still(g).image!;
+        if (firstHiddenByOtherMeans) g.Host.Get("/Canvas/Popups/One").SetActive(false);
         g.Open("Three");
         Assert.False(g.Active("/Canvas/Popups/One"));
         Assert.True(g.Active("/Canvas/Popups/Three"));
