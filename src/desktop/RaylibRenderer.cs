@@ -251,6 +251,17 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         return tex;
     }
 
+    /// <summary>The faults of a level that failed to reload, over the game in a band at the top.</summary>
+    public void DrawFaults(IReadOnlyList<string> faults)
+    {
+        const int size = 18, pad = 10, shown = 8;
+        int lines = Math.Min(faults.Count, shown) + 1;
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), lines * (size + 4) + pad * 2, new RColor(120, 20, 20, 230));
+        Raylib.DrawTextEx(_font, $"The level did not reload ({faults.Count} fault{(faults.Count == 1 ? "" : "s")}); the game runs on as it was:", new Vector2(pad, pad), size, 1, RColor.White);
+        for (int i = 0; i < lines - 1; i++)
+            Raylib.DrawTextEx(_font, faults[i], new Vector2(pad, pad + (i + 1) * (size + 4)), size, 1, new RColor(255, 230, 200, 255));
+    }
+
     public void Dispose()
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);

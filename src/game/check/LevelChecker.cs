@@ -27,8 +27,9 @@ public sealed class LevelChecker
     {
         var checker = new LevelChecker { _folder = Path.GetFullPath(folder) };
         LoadedScene scene;
-        try { scene = GameLevel.Load(folder); }
+        try { scene = GameLevel.LoadUnchecked(folder); }
         catch (SceneLoadException ex) { return ex.Errors.Select(e => e.ToString()).ToList(); }
+        checker._faults.AddRange(ContentRules.Check(scene.Root).Select(e => e.ToString()));
         checker.Run(scene.Root);
         return checker._faults;
     }

@@ -10,7 +10,7 @@ namespace Keyhole.Game.Rooms;
 /// The generic clickable: press feedback, the shared click gate, and a release dispatched by the object's name
 /// (scroll buttons, special objects, the view close button).
 /// </summary>
-public sealed class Click_fun : Component
+public sealed class Click_fun : Component, IHotspot
 {
     public static Global? Global;
     public Vector3 temp_scale;
@@ -25,6 +25,8 @@ public sealed class Click_fun : Component
     }
 
     private GameObject? Glow => _glow ??= GameObject.Find("glow");
+
+    public bool WouldReact() => Global != null && !Global.menu_open && clk_enable == 0 && Global.mouse_enabled;
 
     public override void OnPointerDown()
     {

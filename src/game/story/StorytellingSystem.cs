@@ -139,7 +139,8 @@ public sealed class StorytellingSystem : Component
     public IEnumerator DisplayText(string text)
     {
         _typeWait ??= new WaitForSeconds(textSpeed);
-        _typeWait.Seconds = textSpeed;
+        // The player's text speed setting scales the level's own.
+        _typeWait.Seconds = textSpeed / World.Settings.TextSpeed;
         foreach (char c in text)
         {
             if (dialogueText != null) dialogueText.text += c;

@@ -50,6 +50,18 @@ public class StorytellingTests
         Assert.True(g.Typed("Three").Length < "Second".Length);
     }
 
+    [Theory]
+    [InlineData(2f, "Four")]
+    [InlineData(0.5f, "Fo")]
+    public void The_players_text_speed_setting_scales_the_typewriter(float speed, string typed)
+    {
+        using var g = StoryFixture.Load();
+        g.Host.World.ApplySettings(new Platform.Settings.PlayerSettings { TextSpeed = speed }, save: false);
+        g.Open("Three");
+        g.Host.StepSeconds(0.1f);
+        Assert.Equal(typed, g.Typed("Three"));
+    }
+
     [Fact]
     public void A_speaker_change_grows_and_fades_in_the_speaker_and_dims_the_listener()
     {
