@@ -109,6 +109,7 @@ public sealed class LevelChecker
                 Condition(o, "iobj_conditions", puzzle.iobj_conditions);
                 Numbers(o, "iobj_remove", puzzle.iobj_remove);
                 Flag(o, "saw_another_hint", puzzle.saw_another_hint);
+                BoardChecker.Check(o, puzzle, Fault);
                 if (puzzle is NumberLock { suduku_row_num: < 0 or > 9 } grid)
                     Fault(o, $"NumberLock.suduku_row_num {grid.suduku_row_num} must lie in 1 to 9");
                 break;

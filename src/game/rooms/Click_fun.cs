@@ -38,9 +38,9 @@ public sealed class Click_fun : Component, IHotspot
             clk_enable = 1;
             return;
         }
+        // The skip is done on the press: holding the click gate for a release would leave it shut once paid.
         if (Name == "skip" && OpenZoomLock() is { } lockInView)
         {
-            clk_enable = 1;
             lockInView.skip_fun();
             return;
         }
@@ -56,10 +56,10 @@ public sealed class Click_fun : Component, IHotspot
         }
     }
 
-    private NumberLock? OpenZoomLock()
+    private Puzzle? OpenZoomLock()
     {
         var view = Global?.zoom_container?.Find("zoom" + Global.current_zoom);
-        return view is { ActiveInHierarchy: true } ? view.GetComponent<NumberLock>() : null;
+        return view is { ActiveInHierarchy: true } ? view.GetComponentInChildren<Puzzle>() : null;
     }
 
     public override void OnPointerUp()
