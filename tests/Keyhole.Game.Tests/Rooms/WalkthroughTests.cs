@@ -16,6 +16,7 @@ public class WalkthroughTests
         using var g = new GameFixture(setup: OnlineWalkthrough.WithAds);
         var p = new SamplePlayer(g);
         OnlineWalkthrough.Title(g, p);
+        Story.StoryWalkthrough.Tune(g, p);
         p.Play(keepStory: true);
         OnlineWalkthrough.Interstitial(g, p);
         Story.StoryWalkthrough.ReadOpening(g, p);

@@ -10,6 +10,30 @@ internal static class StoryWalkthrough
     private const string Opening = SamplePlayer.OpeningStory;
     private const string Camera = "/Canvas/zoom_container/zoom40";
 
+    /// <summary>At the title: the Tuning panel's two sliders and its path listing.</summary>
+    internal static void Tune(GameFixture g, SamplePlayer p)
+    {
+        const string panel = "/Canvas/Title/Tuning/Panel";
+        p.Click("/Canvas/Title/Tuning/Open");
+        Assert.True(g.Active(panel));
+        Assert.True(g.Logs.Contains("Note is a child of Bg1 at path: /Canvas/Bg1/Note"));
+
+        g.Host.MoveToWorld(new System.Numerics.Vector2(75, -110));
+        g.Host.Press();
+        g.Host.Release();
+        Assert.Equal(93, g.Services.TargetFrameRate);
+
+        Assert.Single(g.Host.World.Gui.Sliders);
+        g.Host.MoveToScreen(new System.Numerics.Vector2(75, 60));
+        g.Host.Press();
+        g.Host.Release();
+        Assert.Equal(5, g.Host.Get(panel + "/Sparkle").GetComponent<ParticleBurst>()!.startSize);
+
+        p.Click(panel + "/Close");
+        Assert.False(g.Active(panel));
+        Assert.Empty(g.Host.World.Gui.Sliders);
+    }
+
     internal static void ReadOpening(GameFixture g, SamplePlayer p)
     {
         Assert.True(g.Active(Opening));
