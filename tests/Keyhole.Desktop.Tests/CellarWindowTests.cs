@@ -12,7 +12,7 @@ public class CellarWindowTests : IDisposable
     {
         var shot = Path.Combine(_dir, "cellar.png");
         var script = Path.Combine(_dir, "cellar.txt");
-        File.WriteAllLines(script, new[] { "/Canvas/Title/Play_Page/Play", "/Canvas/Bg1/arw2", "/Canvas/Bg2/door50", "/Canvas/Bg2/arw7" });
+        File.Copy(Path.Combine(Path.GetDirectoryName(ProgramRunner.SampleLevel())!, "..", "docs", "shots", "cellar.txt"), script);
         var (code, _, err) = ProgramRunner.Run(new[]
         {
             "--level", ProgramRunner.SampleLevel(), "--data", Path.Combine(_dir, "data"), "--screenshot", shot, "--frames", "30", "--ads", "no-fill", "--script", script,

@@ -10,7 +10,7 @@ public readonly record struct DrawItem(Component Renderer, int SortingOrder, int
 /// Collects what is visible into draw order: by sorting order, then tree order (later on top).
 /// The lists are reused, so collecting a steady scene allocates nothing.
 /// </summary>
-public sealed class RenderModel
+public sealed partial class RenderModel
 {
     private readonly World _world;
     private readonly List<DrawItem> _items2D = new();
@@ -25,6 +25,8 @@ public sealed class RenderModel
     public IReadOnlyList<Box3D> Items3D => _items3D;
     public IReadOnlyList<Light3D> Lights3D => _lights;
     public Camera3D? Camera { get; private set; }
+    /// <summary>The vignette of the first active volume, drawn over the whole frame.</summary>
+    public Vignette? Vignette { get; private set; }
 
     public void Collect()
     {
@@ -32,6 +34,7 @@ public sealed class RenderModel
         _items3D.Clear();
         _lights.Clear();
         Camera = null;
+        Vignette = null;
         _world.EnsureTreeOrder();
         var roots = _world.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], 0);
@@ -90,6 +93,7 @@ public sealed class RenderModel
                 case Box3D box: _items3D.Add(box); break;
                 case Light3D light: _lights.Add(light); break;
                 case Camera3D cam when Camera == null: Camera = cam; break;
+                case Volume { profile.vignette: { active: true } v } when Vignette == null: Vignette = v; break;
             }
         }
         var children = o.Children;
