@@ -18,6 +18,7 @@ public sealed record Options
                keyhole save show FILE
                keyhole save write JSON_FILE OUT_FILE
                keyhole check LEVEL_DIR
+               keyhole record SCRIPT OUT.mp4 [--level DIR] [--fps N] [--size WxH]
         """;
 
     public static Options Parse(string[] args)

@@ -47,6 +47,9 @@ public sealed class VideoPlayer : Component
         if (playOnAwake) Play();
     }
 
+    /// <summary>A hidden player holds its place.</summary>
+    public override void OnDisable() => Pause();
+
     /// <summary>Reads the video's header; the prepared (or error) event follows on the next frame.</summary>
     public void Prepare()
     {
@@ -106,11 +109,13 @@ public sealed class VideoPlayer : Component
     {
         _preparing = false;
         var address = url.Length > 0 ? url : clip?.Path;
+        // Nothing set yet (an address still being looked up) is not a fault.
+        if (string.IsNullOrEmpty(address)) return;
         string? error = null;
         try
         {
             var full = Resolve(address);
-            if (full == null) error = address == null || address.Length == 0 ? "no video set" : $"'{address}' is not a video file of the level";
+            if (full == null) error = $"'{address}' is not a video file of the level";
             else Source = full == clip?.Path ? clip : VideoClip.LoadMp4(full);
         }
         catch (InvalidDataException ex) { error = ex.Message; }
