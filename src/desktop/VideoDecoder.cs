@@ -19,6 +19,8 @@ internal sealed class VideoDecoder : IDisposable
     private readonly int _frameBytes;
     private BlockingCollection<(long Index, byte[] Pixels)>? _queue;
     private CancellationTokenSource? _stop;
+    // Frame buffers go back here once shown, so playback does not allocate a picture per frame.
+    private readonly ConcurrentBag<byte[]> _free = new();
     private long _next = -1;
     private bool _failed;
 
@@ -47,6 +49,7 @@ internal sealed class VideoDecoder : IDisposable
                 return Current != null;
             }
             _next = frame.Index + 1;
+            if (Current != null) _free.Add(Current);
             Current = frame.Pixels;
             CurrentIndex = frame.Index;
         }
@@ -69,7 +72,7 @@ internal sealed class VideoDecoder : IDisposable
             {
                 while (!token.IsCancellationRequested)
                 {
-                    var pixels = new byte[_frameBytes];
+                    if (!_free.TryTake(out var pixels)) pixels = new byte[_frameBytes];
                     int got = 0;
                     while (got < pixels.Length)
                     {

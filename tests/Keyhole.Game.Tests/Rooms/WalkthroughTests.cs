@@ -89,6 +89,7 @@ public class WalkthroughTests
         p.Click("/Canvas/zoom_container/zoom_close");
         Assert.True(p.InBars(1) && p.InBars(20));
         AssertProgress(g, 4);
+        Hints.VideoHintWalk.WatchTheStudyClip(g, p);
     }
 
     internal static void Workshop(GameFixture g, SamplePlayer p)
