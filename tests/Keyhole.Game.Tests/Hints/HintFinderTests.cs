@@ -1,3 +1,4 @@
+using Keyhole.Game.Hints;
 using Keyhole.Game.State;
 using Keyhole.Platform.Diagnostics;
 using Keyhole.Platform.Rendering;
@@ -152,5 +153,21 @@ public class HintFinderTests
         Press(g, p, 0);
         Assert.Equal("Complete This", Message(g));
         Assert.Equal(5, Global.Bulb);
+    }
+
+    [Theory]
+    [InlineData(3, "Go to Scene 3")]
+    [InlineData(16, null)]
+    public void A_room_is_named_from_the_table_and_a_number_beyond_it_is_a_logged_fault(int bg, string? text)
+    {
+        var (g, p) = Started(bulb: 0);
+        using var _ = g;
+        g.Host.Get("/Canvas/Hints").GetComponent<Hint_Script>()!.Go_Bg_hint_fun(bg);
+        if (text != null) Assert.Equal(text, Message(g));
+        else
+        {
+            Assert.False(g.Active("/Canvas/Messages/Hint_view"));
+            Assert.Contains(g.Logs.At(LogLevel.Error), l => l.Contains("background 16 has no name"));
+        }
     }
 }
