@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
 using FFMpegCore;
@@ -18,34 +20,64 @@ namespace Keyhole.Desktop;
 /// </summary>
 internal static class RecordCommand
 {
-    public const string Usage = "keyhole record SCRIPT OUT.mp4 [--level DIR] [--fps N] [--size WxH]";
-
-    public static int Run(string[] args)
+    public static Command Build()
     {
-        if (args.Length < 2) throw new ArgumentException("record needs a script and an output file: " + Usage);
-        string script = args[0], output = Path.GetFullPath(args[1]);
-        string level = GameLevel.FindSample();
-        int fps = 10, width = 320, height = 180;
-        for (int i = 2; i < args.Length; i++)
+        var script = new Argument<string>("SCRIPT") { Description = "The click script: object paths, 'slot N', 'wait S', 'at S', 'record'" };
+        script.Validators.Add(r =>
         {
-            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
-            switch (args[i])
-            {
-                case "--level": level = Value(); break;
-                case "--fps":
-                    var f = Value();
-                    fps = int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 && RecordScript.StepsPerSecond % n == 0
-                        ? n : throw new ArgumentException($"--fps divides 60 (1, 2, 3, 4, 5, 6, 10, 12, 15, 20, 30, 60), not '{f}'");
-                    break;
-                case "--size":
-                    var s = Value().Split('x');
-                    if (s.Length != 2 || !int.TryParse(s[0], out width) || !int.TryParse(s[1], out height) || width < 16 || height < 16 || width % 2 + height % 2 != 0)
-                        throw new ArgumentException("--size is WIDTHxHEIGHT, even numbers of 16 or more, for example 320x180");
-                    break;
-                default: throw new ArgumentException($"unknown argument '{args[i]}'");
-            }
+            if (r.GetValueOrDefault<string>() is { } f && !File.Exists(f)) r.AddError($"SCRIPT: no file at {f}");
+        });
+        var output = new Argument<string>("OUT") { Description = "The MP4 file to write" };
+        var level = new Option<string>("--level") { Description = "The level folder to play", HelpName = "DIR", DefaultValueFactory = _ => GameLevel.FindSample() };
+        level.Validators.Add(r =>
+        {
+            var dir = r.GetValueOrDefault<string>();
+            if (!File.Exists(Path.Combine(dir, "level.yaml"))) r.AddError($"--level: no level.yaml in {dir}");
+        });
+        var fps = new Option<int>("--fps")
+        {
+            Description = "Frames a second; divides 60", HelpName = "N", DefaultValueFactory = _ => 10,
+            CustomParser = r => Whole<int>(r, s => int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 && RecordScript.StepsPerSecond % n == 0 ? n : null,
+                "--fps divides 60 (1, 2, 3, 4, 5, 6, 10, 12, 15, 20, 30, 60)"),
+        };
+        var size = new Option<(int, int)>("--size")
+        {
+            Description = "Picture size, even numbers of 16 or more", HelpName = "WxH", DefaultValueFactory = _ => (320, 180),
+            CustomParser = r => Whole<(int, int)>(r, ReadSize, "--size is WIDTHxHEIGHT, even numbers of 16 or more, for example 320x180"),
+        };
+        var command = new Command("record", "Play a click script on the game clock and write what the window shows as an MP4 video") { script, output, level, fps, size };
+        command.SetAction(r =>
+        {
+            var (w, h) = r.GetValue(size);
+            return Run(r.GetValue(script)!, Path.GetFullPath(r.GetValue(output)!), r.GetValue(level)!, r.GetValue(fps), w, h);
+        });
+        return command;
+    }
+
+    private static (int, int)? ReadSize(string text)
+    {
+        var s = text.Split('x');
+        return s.Length == 2 && int.TryParse(s[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) && int.TryParse(s[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w >= 16 && h >= 16 && w % 2 == 0 && h % 2 == 0 ? (w, h) : null;
+    }
+
+    private static T Whole<T>(ArgumentResult r, Func<string, T?> read, string expected) where T : struct
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        if (text.Length > 0 && read(text) is { } value) return value;
+        r.AddError($"{expected}, not '{text}'");
+        return default;
+    }
+
+    private static int Run(string script, string output, string level, int fps, int width, int height)
+    {
+        RecordScript steps;
+        try { steps = new RecordScript(script); }
+        catch (ArgumentException ex)
+        {
+            Console.Error.WriteLine("keyhole record: " + ex.Message);
+            return 1;
         }
-        var steps = new RecordScript(script);
         // The game's info lines would break the progress bar; warnings and errors still show.
         Log.Sink = (lvl, line) => { if (lvl != LogLevel.Info) Log.DefaultSink(lvl, line); };
 
@@ -61,6 +93,8 @@ internal static class RecordCommand
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, "Keyhole recording");
         var services = new DesktopServices(data, Keyhole.Platform.Services.RuntimePlatform.Desktop);
+        // A clip shows the game, not our own advertisements.
+        services.Online.AdFill = Keyhole.Platform.Services.AdFill.NoFill;
         var world = new World(services, new SilentAudioBackend());
         var renderer = new RaylibRenderer(FontFinder.SansFont());
         LoadedScene.LoadInto(world, scene, () => GameLevel.Load(level));
@@ -95,13 +129,18 @@ internal static class RecordCommand
                 progress.Show(step - steps.FramesBefore);
             }
         }
-        catch
+        catch (ArgumentException ex)
         {
             // A script fault leaves no half-written video behind.
             frames.CompleteAdding();
             encoder?.Wait();
             File.Delete(output);
-            throw;
+            progress.Done();
+            Console.Error.WriteLine("keyhole record: " + ex.Message);
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            Directory.Delete(data, true);
+            return 1;
         }
         finally
         {

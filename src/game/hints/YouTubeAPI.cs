@@ -15,7 +15,6 @@ namespace Keyhole.Game.Hints;
 public sealed class YouTubeAPI : Component
 {
     public const long MaxAnswerBytes = 64 * 1024;
-    public static readonly TimeSpan TimeCap = TimeSpan.FromSeconds(10);
 
     public string videoId = "ENTER_YOUR_VIDEO_ID";
     public string apiKey = "ENTER_YOUR_API_KEY";
@@ -35,14 +34,14 @@ public sealed class YouTubeAPI : Component
         string body;
         if (SafeUrl.IsWebAddress(dataAddress))
         {
-            var task = WebText.Get(dataAddress + Query, MaxAnswerBytes, TimeCap);
+            var task = World.Services.Online.Web.Get(dataAddress + Query, MaxAnswerBytes);
             yield return new WaitUntil(() => task.IsCompleted);
             if (!task.Result.Ok)
             {
                 Log.Error("YouTube API request failed: " + task.Result.Error);
                 yield break;
             }
-            body = task.Result.Body;
+            body = System.Text.Encoding.UTF8.GetString(task.Result.Body);
         }
         else
         {
