@@ -40,15 +40,15 @@ internal static class RecordCommand
             CustomParser = r => Whole<int>(r, s => int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 && RecordScript.StepsPerSecond % n == 0 ? n : null,
                 "--fps divides 60 (1, 2, 3, 4, 5, 6, 10, 12, 15, 20, 30, 60)"),
         };
-        var size = new Option<(int, int)>("--size")
+        var size = new Option<(int, int)?>("--size")
         {
-            Description = "Picture size, even numbers of 16 or more", HelpName = "WxH", DefaultValueFactory = _ => (320, 180),
-            CustomParser = r => Whole<(int, int)>(r, ReadSize, "--size is WIDTHxHEIGHT, even numbers of 16 or more, for example 320x180"),
+            Description = "Picture size, even numbers of 16 or more (default 320x180)", HelpName = "WxH",
+            CustomParser = r => Whole<(int, int)>(r, ReadSize, "--size is WIDTHxHEIGHT, even numbers of 16 or more, for example 320x180") as (int, int)?,
         };
         var command = new Command("record", "Play a click script on the game clock and write what the window shows as an MP4 video") { script, output, level, fps, size };
         command.SetAction(r =>
         {
-            var (w, h) = r.GetValue(size);
+            var (w, h) = r.GetValue(size) ?? (320, 180);
             return Run(r.GetValue(script)!, Path.GetFullPath(r.GetValue(output)!), r.GetValue(level)!, r.GetValue(fps), w, h);
         });
         return command;
