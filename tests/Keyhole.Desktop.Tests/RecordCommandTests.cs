@@ -9,7 +9,7 @@ public class RecordCommandTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     [Fact]
-    public void A_recorded_click_script_is_a_video_of_the_game_of_the_scripted_length_and_frame_rate()
+    public void A_recorded_click_script_is_a_repeatable_video_of_the_game_of_the_scripted_length_and_frame_rate()
     {
         var script = Path.Combine(_dir, "title.txt");
         File.WriteAllText(script, "# The title for a moment, then into the study.\nwait 0.5\nrecord\nwait 1\n/Canvas/Title/Play_Page/Play\nwait 0.8\n");
@@ -18,6 +18,11 @@ public class RecordCommandTests : IDisposable
         Assert.True(code == 0, err);
         Assert.Contains("100%", err);
         Assert.Contains("25 frames at 10 fps", output);
+
+        // The game clock, not the machine, sets the pace: the same script gives the same file.
+        var again = Path.Combine(_dir, "again.mp4");
+        Assert.Equal(0, ProgramRunner.Run(new[] { "record", script, again, "--level", ProgramRunner.SampleLevel(), "--fps", "10", "--size", "320x180" }, virtualScreen: true).Code);
+        Assert.Equal(File.ReadAllBytes(video), File.ReadAllBytes(again));
 
         var clip = VideoClip.LoadMp4(video);
         Assert.Equal(2.5, clip.Length, 2);
