@@ -52,7 +52,7 @@ public sealed class Video1 : Component
         UpdateTimeText();
         if (slider_mc == null) return;
         if (slider_touched) videoPlayer.time = slider_mc.value;
-        else if (videoPlayer.frameRate > 0) slider_mc.SetValueWithoutNotify(videoPlayer.frame / videoPlayer.frameRate);
+        else if (videoPlayer.frameRate > 0) slider_mc.SetWithoutNotify(videoPlayer.frame / videoPlayer.frameRate);
     }
 
     private void UpdateTimeText()

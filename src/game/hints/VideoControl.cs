@@ -58,7 +58,7 @@ public sealed class VideoControl : Component
         backward10Button?.GameObject.SetActive(position > 10);
         forward10Button?.GameObject.SetActive(position < length - 10 && position < lastEndTime);
         forward30Button?.GameObject.SetActive(position < length - 30 && position < lastEndTime);
-        if (!slider_touched && slider_mc != null && videoPlayer.frameRate > 0) slider_mc.SetValueWithoutNotify(videoPlayer.frame / videoPlayer.frameRate);
+        if (!slider_touched && slider_mc != null && videoPlayer.frameRate > 0) slider_mc.SetWithoutNotify(videoPlayer.frame / videoPlayer.frameRate);
         if (!videoPlayer.isPlaying) replayButton?.GameObject.SetActive(false);
     }
 

@@ -25,6 +25,9 @@ public abstract class Puzzle : Component
     /// <summary>The clue of the open zoom was seen and the puzzle's conditions hold.</summary>
     protected bool ClueRule() => Global.seen_arr[Global.current_zoom] && Global!.conditions_checker(need_conditions);
 
+    /// <summary>A puzzle that stands on its own needs no clue; others need the clue rule.</summary>
+    protected bool OwnPuzzleRule(bool selfPuzzle) => selfPuzzle || ClueRule();
+
     protected void OfferSkip(bool gateHolds) => Global?.skip_btn_show_hide(Skip && gateHolds ? "show" : "hide");
 
     /// <summary>Pays one skip; false (with the low-currency alert) when there is not enough Star.</summary>

@@ -26,8 +26,8 @@ public sealed class Slider : Component, ISceneCheck
         }
     }
 
-    /// <summary>Moves the slider from code without calling the change binding: a player's own updates are not moves of the hand.</summary>
-    public void SetValueWithoutNotify(float v)
+    /// <summary>Moves the slider to a value without calling its method (showing a value is not changing it).</summary>
+    public void SetWithoutNotify(float v)
     {
         value = Math.Clamp(v, minValue, maxValue);
         PlaceHandle();

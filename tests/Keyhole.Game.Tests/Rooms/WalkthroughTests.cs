@@ -23,6 +23,7 @@ public class WalkthroughTests
         Study(g, p);
         Workshop(g, p);
         Attic(g, p);
+        GalleryWalkthrough.Gallery(g, p);
         Hallway(g, p);
         OnlineWalkthrough.Interstitial(g, p);
 
@@ -56,6 +57,7 @@ public class WalkthroughTests
         Assert.True(player.InBars(3));
         Assert.Equal(14, Global.progress_count);
         Attic(g, player);
+        GalleryWalkthrough.Gallery(g, player);
         Hallway(g, player);
         Assert.True(g.Active("/Canvas/AndroidComplete"));
         Assert.False(SaveFile.Read(g.SavePath).resume);
@@ -220,7 +222,7 @@ public class WalkthroughTests
 
         p.DragOnto(5, "/Canvas/Bg3/board3");
         Assert.True(g.Active("/Canvas/Bg3/door9"));
-        AssertProgress(g, 29);
+        AssertProgress(g, g.Global.total_progress_count - 1);
         p.Click("/Canvas/Bg3/door9", 1.5f);
 
         // The ending movie plays over the completion page.
@@ -261,7 +263,7 @@ public class WalkthroughTests
     private static void AssertProgress(GameFixture g, int steps)
     {
         Assert.Equal(steps, Global.progress_count);
-        Assert.Equal(steps / 30f, Global.game_progress, 4);
+        Assert.Equal(steps / (float)g.Global.total_progress_count, Global.game_progress, 4);
         var saved = SaveFile.Read(g.SavePath);
         Assert.Equal(steps, saved.progress_count);
         Assert.Equal(Enumerable.Range(0, Global.inv_arr.Count).Select(i => Global.inv_arr[i]), Enumerable.Range(0, saved.inv_arr.Count).Select(i => saved.inv_arr[i]));
