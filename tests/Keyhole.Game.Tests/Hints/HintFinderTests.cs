@@ -135,6 +135,9 @@ public class HintFinderTests
         var (g, p) = Started(bulb: 5);
         using var _ = g;
         // The window view would open through the fuse that lies inside it.
+        var spot = g.Host.Get("/Canvas/Bg1/zoom1").GetComponent<Keyhole.Game.Rooms.Zoom_Touch>()!;
+        spot.selfpuzzle = false;
+        spot.zoom_hint_end = "";
         Global.inner(1).Clear();
         Global.inner(1).Add(20);
         Global.inner(1).Add(1);
@@ -143,15 +146,38 @@ public class HintFinderTests
         Assert.Equal(5, Global.Bulb);
     }
 
-    [Fact]
-    public void The_hint_view_says_what_to_do_inside_the_view_to_be_worked_on()
+    [Theory]
+    [InlineData("obj20", "Take Object")]
+    [InlineData("", "Complete This")]
+    public void The_hint_view_says_what_to_do_inside_the_view_to_be_worked_on(string hintEnd, string text)
     {
         var (g, p) = Started(bulb: 5);
         using var _ = g;
+        g.Host.Get("/Canvas/Bg1/zoom1").GetComponent<Keyhole.Game.Rooms.Zoom_Touch>()!.zoom_hint_end = hintEnd;
         p.Click("/Canvas/Bg1/zoom1", 0.8f);
         g.Global.hint_arr = new[] { "zoom1" };
         Press(g, p, 0);
-        Assert.Equal("Complete This", Message(g));
+        Assert.Equal(text, Message(g));
+        Assert.Equal(5, Global.Bulb);
+    }
+
+    [Fact]
+    public void Following_the_hand_alone_gets_a_player_through_the_study()
+    {
+        var (g, p) = Started(bulb: 10);
+        using var _ = g;
+        for (int press = 0; press < 12 && !Global.door_arr[2]; press++)
+        {
+            p.Click(Hint, 0.1f);
+            if (!g.Active(HintWalk.Hand)) break;
+            var at = g.Host.Get(HintWalk.Hand).Position;
+            g.Host.ClickWorld(new System.Numerics.Vector2(at.X, at.Y));
+            p.Wait(3);
+        }
+        Assert.True(Global.obj_arr[3] && Global.door_arr[1] && Global.obj_arr[1] && Global.obj_arr[20]);
+        Assert.False(Global.zoom);
+        Assert.Equal("Go to Scene 2", Message(g));
+        Assert.DoesNotContain(g.Logs.At(LogLevel.Warning), l => l.Contains(".."));
         Assert.Equal(5, Global.Bulb);
     }
 
