@@ -54,4 +54,31 @@ public class RecordCommandTests : IDisposable
         Assert.Contains("bad.txt:2: no object at '/Canvas/Nowhere'", err);
         Assert.False(File.Exists(video));
     }
+
+    [Fact]
+    public void An_unlocked_video_hint_shows_its_clip_decoded_in_the_window()
+    {
+        var script = Path.Combine(_dir, "video.txt");
+        File.WriteAllText(script, string.Join('\n', "/Canvas/Title/Play_Page/Play", "wait 1", "/Canvas/Menu/Clips", "/Canvas/VideoHints/Hint1",
+            "wait 5.5", "/Canvas/VideoHints/Hint1", "/Canvas/Video1/Pause", "record", "wait 1"));
+        var video = Path.Combine(_dir, "video.mp4");
+        var (code, _, err) = ProgramRunner.Run(new[] { "record", script, video, "--level", ProgramRunner.SampleLevel() }, virtualScreen: true);
+        Assert.True(code == 0, err);
+        var png = Path.Combine(_dir, "last.png");
+        FFMpegCore.FFMpegArguments.FromFileInput(video, true, o => o.WithCustomArgument("-sseof -0.1")).OutputToFile(png, true, o => o.WithCustomArgument("-frames:v 1")).ProcessSynchronously();
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            // The player's screen (x 80 to 240, y 30 to 120 at this size) is black until a frame is decoded.
+            int bright = 0;
+            for (int y = 32; y < 118; y += 2)
+                for (int x = 82; x < 238; x += 2)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    if (c.R + c.G + c.B > 450) bright++;
+                }
+            Assert.True(bright > 100, $"the video screen shows no picture ({bright} bright points)");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
 }
