@@ -17,6 +17,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Dictionary<TextLabel, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
     private Vector2[] _points = new Vector2[32];
     private readonly Raylib3DRenderer _room;
+    private readonly VideoScreens _videos = new();
 
     public RaylibRenderer(string? fontPath)
     {
@@ -124,6 +125,11 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
                 break;
             case Shape.Polygon:
                 DrawPolygon(s, screen, top, outline, outlineColor);
+                break;
+            case Shape.Video:
+                if (_videos.Frame(o.GetComponent<Keyhole.Platform.Video.VideoPlayer>()) is { } frame)
+                    Raylib.DrawTexturePro(frame, new Rectangle(0, 0, frame.Width, frame.Height), new Rectangle(center.X, center.Y, rect.Width, rect.Height), new Vector2(size.X / 2, size.Y / 2), rotation, top);
+                else Raylib.DrawRectangleRec(rect, RColor.Black);
                 break;
             case Shape.Image:
                 if (s.image == null) break;
@@ -277,6 +283,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _room.Dispose();
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         DisposeOverlays();
+        _videos.Dispose();
         if (_ownFont) Raylib.UnloadFont(_font);
     }
 }

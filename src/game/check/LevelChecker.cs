@@ -205,12 +205,16 @@ public sealed class LevelChecker
         foreach (var name in _global!.hint_arr)
         {
             int count = 0;
+            GameObject? found = null;
             _root.Walk(o =>
             {
-                if (o.Name == name && CountsAsMilestone(o, name)) count++;
+                if (o.Name == name && CountsAsMilestone(o, name)) { count++; found = o; }
             });
             if (count == 0) Fault(_root, $"hint_arr milestone '{name}' matches no object");
             else if (count > 1) Fault(_root, $"hint_arr milestone '{name}' matches {count} objects");
+            // The hint finder reads a board's own box collider to tell whether it is finished (a 3D one in a walkable room).
+            else if (name.Contains("board", StringComparison.Ordinal) && SceneParts.BoxCollider(found!) == null)
+                Fault(found!, $"hint_arr milestone '{name}' is a board without a 2D box collider: the hint finder stops there");
         }
     }
 

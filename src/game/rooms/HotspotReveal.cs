@@ -51,7 +51,7 @@ public sealed class HotspotReveal : Component
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not IHotspot spot || !components[i].Enabled) continue;
-            if (o.GetComponent<Collider2D>() is { Enabled: true } own)
+            if (o.GetComponent<Collider2D>() is { Enabled: true } own && own.size.X > 0 && own.size.Y > 0)
             {
                 if (Hit(own) && spot.WouldReact()) Mark(o, own.WorldBounds);
             }
@@ -60,7 +60,7 @@ public sealed class HotspotReveal : Component
             {
                 if (World.Input.ScreenPointOf(box) is { } at && World.Input.HitTest(at) == o && spot.WouldReact() && SeenBounds(box) is { } seen) Mark(o, seen);
             }
-            // A board without a box of its own is used through its slots.
+            // A board without a box of its own (or with the empty one a multi-slot board keeps) is used through its slots.
             else if (o.Find("panel") is { } slots && spot.WouldReact()) MarkSlots(slots);
             break;
         }

@@ -102,6 +102,22 @@ public class CellarTests
     }
 
     [Fact]
+    public void The_hint_hand_points_at_a_thing_of_the_room_where_the_camera_shows_it()
+    {
+        var (g, p) = InCellar();
+        using var _ = g;
+        Global.Bulb = 1;
+        Global.current_hint = Array.IndexOf(g.Global.hint_arr, "obj10");
+        p.Click("/Canvas/Menu/Hint", 0.1f);
+        var hand = g.Host.Get("/Canvas/Hints/Hand");
+        Assert.True(hand.ActiveInHierarchy);
+        var shown = g.Host.World.Input.Screen.ScreenToWorld(g.Host.ScreenPointOf(Room + "obj10"));
+        Assert.Equal(shown.X, hand.Position.X, 1);
+        Assert.Equal(shown.Y, hand.Position.Y, 1);
+        Assert.Equal(0, Global.Bulb);
+    }
+
+    [Fact]
     public void The_sit_button_lowers_the_eye_to_exactly_the_marker_height_and_back()
     {
         var (g, p) = InCellar();

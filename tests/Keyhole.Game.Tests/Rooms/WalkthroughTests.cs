@@ -92,12 +92,15 @@ public class WalkthroughTests
         p.Click("/Canvas/Bg1/zoom1");
         Assert.True(g.Active("/Canvas/zoom_container/zoom1"));
         p.Click("/Canvas/zoom_container/zoom1/obj20");
+        // Stuck in the window view with no Bulb: the free hint points at its close button.
+        Hints.HintWalk.HandPointsAt(g, p, "/Canvas/zoom_container/zoom_close");
         p.Click("/Canvas/zoom_container/zoom_close");
         p.Click("/Canvas/Bg1/zoom17");
         Assert.True(Global.seen_arr[4]);
         p.Click("/Canvas/zoom_container/zoom_close");
         Assert.True(p.InBars(1) && p.InBars(20));
         AssertProgress(g, 4);
+        Hints.VideoHintWalk.WatchTheStudyClip(g, p);
     }
 
     internal static void Workshop(GameFixture g, SamplePlayer p)
@@ -150,6 +153,7 @@ public class WalkthroughTests
         Assert.True(Global.code_arr[2]);
         Assert.False(g.Active("/Canvas/Bg2/Laser"));
         AssertProgress(g, 14);
+        Hints.HintWalk.TextSays(g, p, "Go to Scene 4");
         Assert.True(SaveFile.Read(g.SavePath).code_arr[2]);
     }
 
@@ -163,6 +167,7 @@ public class WalkthroughTests
 
         // Each lock: its clue first, then its buttons; the gear it gives up lies in the room.
         Clue(p, "zoom12");
+        Hints.HintWalk.HandPointsAt(g, p, "/Canvas/Bg4/zoom8");
         Lock(p, "zoom8", "b4", "b1", "b3");
         Assert.Equal(1f, g.Host.Get("/Canvas/zoom_container/zoom8/bg/loader").GetComponent<Property>()!.rot_val, 3);
         p.Wait(1);
@@ -197,6 +202,7 @@ public class WalkthroughTests
     {
         p.Click("/Canvas/Bg4/arw3");
         Assert.True(g.Active("/Canvas/Bg3"));
+        Hints.HintWalk.HandGlides(g, p, 30, "/Canvas/Bg3/board4/panel/33");
         // Each gear finds its own socket, whichever free socket it is used on.
         foreach (var (gear, socket) in new[] { (30, 33), (31, 32), (32, 32), (33, 33) }) p.UseFromBar(gear, "/Canvas/Bg3/board4/panel/" + socket);
         Assert.True(Global.hit_arr[30] && Global.hit_arr[33]);
