@@ -32,11 +32,13 @@ public class RoomBenchmarks
         _cellar = new HeadlessHost(new HeadlessServices(_data));
         _cellar.Load(() => GameLevel.Load(GameLevel.FindSample()));
         _cellar.Step();
-        foreach (var path in new[] { "/Canvas/Title/Play_Page/Play", "/Canvas/Bg1/arw2", "/Canvas/Bg2/door50", "/Canvas/Bg2/arw7" })
+        foreach (var path in new[] { "/Canvas/Title/Play_Page/Play", "/Canvas/Stories/Opening_Story/Skip", "/Canvas/Bg1/arw2", "/Canvas/Bg2/door50", "/Canvas/Bg2/arw7" })
         {
+            if (_cellar.World.Find(path) is not { ActiveInHierarchy: true }) continue;
             _cellar.Click(path);
             _cellar.StepSeconds(1.5f);
         }
+        if (_cellar.World.Find("/Canvas/Bg7") is not { ActiveInHierarchy: true }) throw new InvalidOperationException("the benchmark did not reach the cellar");
         _cellar.HoldKey("W");
         _cellar.MoveToScreen(new Vector2(640, 300));
         _cellar.StepSeconds(5);
