@@ -20,6 +20,7 @@ public class WalkthroughTests
         Study(g, p);
         Workshop(g, p);
         Attic(g, p);
+        GamesRoomWalkthrough.GamesRoom(g, p);
         Hallway(g, p);
 
         Assert.True(g.Active("/Canvas/AndroidComplete"));
@@ -52,6 +53,7 @@ public class WalkthroughTests
         Assert.True(player.InBars(3));
         Assert.Equal(14, Global.progress_count);
         Attic(g, player);
+        GamesRoomWalkthrough.GamesRoom(g, player);
         Hallway(g, player);
         Assert.True(g.Active("/Canvas/AndroidComplete"));
         Assert.False(SaveFile.Read(g.SavePath).resume);
@@ -210,7 +212,7 @@ public class WalkthroughTests
 
         p.DragOnto(5, "/Canvas/Bg3/board3");
         Assert.True(g.Active("/Canvas/Bg3/door9"));
-        AssertProgress(g, 29);
+        AssertProgress(g, 33);
         p.Click("/Canvas/Bg3/door9", 1.5f);
 
         // The ending movie plays over the completion page.
@@ -235,7 +237,7 @@ public class WalkthroughTests
     }
 
     /// <summary>Opens the currency popup, watches the sponsored panel to its end and checks the reward.</summary>
-    private static void EarnFromSponsor(GameFixture g, SamplePlayer p, string currency)
+    internal static void EarnFromSponsor(GameFixture g, SamplePlayer p, string currency)
     {
         int before = currency == "Bulb" ? Global.Bulb : Global.Star;
         p.Click("/Canvas/Menu/Purchase");
@@ -248,10 +250,10 @@ public class WalkthroughTests
     }
 
     /// <summary>The step count, the bar and the save file agree at the end of each room.</summary>
-    private static void AssertProgress(GameFixture g, int steps)
+    internal static void AssertProgress(GameFixture g, int steps)
     {
         Assert.Equal(steps, Global.progress_count);
-        Assert.Equal(steps / 30f, Global.game_progress, 4);
+        Assert.Equal(steps / (float)g.Global.total_progress_count, Global.game_progress, 4);
         var saved = SaveFile.Read(g.SavePath);
         Assert.Equal(steps, saved.progress_count);
         Assert.Equal(Enumerable.Range(0, Global.inv_arr.Count).Select(i => Global.inv_arr[i]), Enumerable.Range(0, saved.inv_arr.Count).Select(i => saved.inv_arr[i]));
