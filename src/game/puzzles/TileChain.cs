@@ -39,11 +39,11 @@ public static class TileChain
     }
 
     /// <summary>Where the tiles stand after one turn of a playable ring: <paramref name="tileAt"/>[c] is the tile on cell c.</summary>
-    public static void Turn(Span<int> tileAt, int[] ring)
+    public static void Turn<T>(Span<T> tileAt, int[] ring)
     {
         if (ring.Length < 3) return;
         int n = ring.Length - 2;
-        int carried = tileAt[ring[n]];
+        var carried = tileAt[ring[n]];
         for (int i = n; i > 1; i--) tileAt[ring[i]] = tileAt[ring[i - 1]];
         tileAt[ring[1]] = carried;
     }
