@@ -13,28 +13,45 @@ internal static class GameWindow
 {
     public static int Run(Options options)
     {
+        using var logFile = LogFile.Open(options.Data);
+        // The console shows warnings and errors; the log file has every line, info included.
+        Log.Sink = (level, line) =>
+        {
+            logFile?.Write(level, line);
+            if (options.Verbose || level != LogLevel.Info) Log.DefaultSink(level, line);
+        };
+        if (logFile != null) Log.Info($"log file: {logFile.Path}");
+
+        // The level loads and the font is looked up while the window opens; the window stays hidden until the
+        // level has loaded, so a broken level fails without one ever being shown.
+        var loading = Task.Run(() => GameLevel.Load(options.Level));
+        var font = Task.Run(FontFinder.SansFont);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(1280, 720, "Keyhole");
         LoadedScene scene;
-        try { scene = GameLevel.Load(options.Level); }
+        try { scene = loading.GetAwaiter().GetResult(); }
         catch (SceneLoadException ex)
         {
             foreach (var e in ex.Errors) Log.Error(e.ToString());
+            Raylib.CloseWindow();
             return 1;
         }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 720, "Keyhole");
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        var audio = RaylibAudio.TryOpen();
+        var audio = RaylibAudio.TryOpen(logFile is { } f ? f.WriteRaw : null);
         var services = new DesktopServices(options.Data, options.Platform);
+        services.Online.AdFill = options.Ads;
+        services.Online.RemoteConfigAddress = options.RemoteConfig;
         var world = new World(services, (IAudioBackend?)audio ?? new SilentAudioBackend());
-        var renderer = new RaylibRenderer(FontFinder.SansFont());
-        // The first load happened before the window opened, so that a broken level fails without one.
+        var renderer = new RaylibRenderer(font.GetAwaiter().GetResult());
         LoadedScene.LoadInto(world, scene, () => GameLevel.Load(options.Level));
         var script = options.Script != null ? new ClickScript(options.Script) : null;
         int frames = options.Frames + (script?.FramesNeeded ?? 0);
 
+        // The start-up benchmark asks for a line once the first frame is on screen, then an exit.
+        bool reportFirstFrame = Environment.GetEnvironmentVariable("KEYHOLE_FIRST_FRAME") == "1";
         int frame = 0;
         bool focused = true;
         int exitCode = 0;
@@ -56,6 +73,11 @@ internal static class GameWindow
             renderer.Draw(world);
             Raylib.EndDrawing();
             frame++;
+            if (reportFirstFrame)
+            {
+                Console.WriteLine("first frame");
+                break;
+            }
             if (options.Screenshot != null && frame >= frames)
             {
                 exitCode = Screenshot(options.Screenshot);

@@ -21,7 +21,7 @@ public class ReadmeShotTests : IDisposable
         var data = Path.Combine(_dir, "data-" + name);
         var (code, _, err) = ProgramRunner.Run(new[]
         {
-            "--level", ProgramRunner.SampleLevel(), "--data", data, "--screenshot", shot, "--frames", "60",
+            "--level", ProgramRunner.SampleLevel(), "--data", data, "--screenshot", shot, "--frames", "60", "--ads", "no-fill",
             "--script", Path.Combine(ShotsFolder, name + ".txt"),
         }, virtualScreen: true);
         Assert.True(code == 0, err);

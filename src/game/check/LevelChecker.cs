@@ -21,10 +21,11 @@ public sealed class LevelChecker
     private readonly List<string> _faults = new();
     private GameObject _root = null!;
     private Global? _global;
+    private string _folder = "";
 
     public static IReadOnlyList<string> Check(string folder)
     {
-        var checker = new LevelChecker();
+        var checker = new LevelChecker { _folder = Path.GetFullPath(folder) };
         LoadedScene scene;
         try { scene = GameLevel.Load(folder); }
         catch (SceneLoadException ex) { return ex.Errors.Select(e => e.ToString()).ToList(); }
@@ -116,6 +117,12 @@ public sealed class LevelChecker
             case Container_Zoom container:
                 foreach (var book in container.Zoom_Book) Condition(o, "Zoom_Book", book);
                 for (int k = 1; k <= 25; k++) Numbers(o, "inner" + k, container.InnerText(k));
+                break;
+            case Services.Remote remote:
+                foreach (var f in OnlineChecks.Remote(remote, _folder)) Fault(o, f);
+                break;
+            case Services.MoreGames games:
+                foreach (var f in OnlineChecks.Games(games.default_games, _folder, "MoreGames.default_games")) Fault(o, f);
                 break;
             case ClipPlayer clips:
                 foreach (var clip in clips.clips)

@@ -125,6 +125,7 @@ public sealed partial class Global
 
     public void android_star_update(int Star_val)
     {
+        if (!FromHost(nameof(android_star_update), Star_val)) return;
         Star = Star_val;
         if (star_txt != null) star_txt.text = Star.ToString(CultureInfo.InvariantCulture);
         SaveGame();
@@ -132,6 +133,7 @@ public sealed partial class Global
 
     public void android_bulb_update(int Bulb_val)
     {
+        if (!FromHost(nameof(android_bulb_update), Bulb_val)) return;
         Bulb = Bulb_val;
         if (bulb_txt != null) bulb_txt.text = Bulb.ToString(CultureInfo.InvariantCulture);
         SaveGame();

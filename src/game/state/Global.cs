@@ -28,7 +28,7 @@ public sealed partial class Global : Component
     public GameObject? Player_mc;
     public string walkthrough_link = "";
     // The services below are wired by type once their own classes exist.
-    public Component? Android_Ads;
+    public Services.Android_Ads? Android_Ads;
     /// <summary>The desktop's rewarded advertisement: the sponsored panel.</summary>
     public Services.SponsorPanel? Rewarded_Ad;
     public Component? Video_Hints_Manager;

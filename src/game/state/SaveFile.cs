@@ -5,17 +5,26 @@ public static class SaveFile
 {
     public static void Write(string path, Global.SaveData data)
     {
-        var bytes = SaveFormat.Encode(data);
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var bytes = SaveFormat.EncodeShared(data);
         var temp = path + ".new";
-        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        FileStream f;
+        try { f = OpenTemp(temp); }
+        catch (DirectoryNotFoundException)
+        {
+            // Made once, and again only if it disappears while the game runs.
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            f = OpenTemp(temp);
+        }
+        using (f)
         {
             f.Write(bytes);
             f.Flush(flushToDisk: true);
         }
         File.Move(temp, path, overwrite: true);
     }
+
+    // Unbuffered: the encoded bytes go to the file as they are, with no copy through a stream buffer.
+    private static FileStream OpenTemp(string temp) => new(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
 
     public static Global.SaveData Read(string path)
     {

@@ -16,12 +16,10 @@ public static class SaveReader
         }
         if (root is not ClassRecord record || record.TypeName.FullName != Global.SaveData.ClassName)
             throw new InvalidDataException($"the stream holds {Describe(root)}, not {Global.SaveData.ClassName}");
-        foreach (var name in Global.SaveData.MemberNames)
-            if (!record.HasMember(name)) throw new InvalidDataException($"the save record has no member '{name}'");
 
         try
         {
-            var data = new Global.SaveData();
+            var arrays = new bool[8][];
             for (int i = 0; i < 8; i++)
             {
                 var name = Global.SaveData.BoolArrayMembers[i];
@@ -30,10 +28,11 @@ public static class SaveReader
                 var values = array.GetArray();
                 if (values.Length != Global.SaveData.BoolArrayLengths[i])
                     throw new InvalidDataException($"member '{name}' has {values.Length} entries; expected {Global.SaveData.BoolArrayLengths[i]}");
-                data.SetBoolArray(i, values);
+                arrays[i] = values;
             }
-            data.inv_arr = ReadList(record.GetClassRecord("inv_arr"), "inv_arr");
-            data.story_viewed_arr = ReadList(record.GetClassRecord("story_viewed_arr"), "story_viewed_arr");
+            var data = new Global.SaveData(arrays,
+                ReadList(record.GetClassRecord("inv_arr"), "inv_arr"),
+                ReadList(record.GetClassRecord("story_viewed_arr"), "story_viewed_arr"));
             data.your_check_hints = record.GetString("your_check_hints") ?? "";
             data.resume = record.GetBoolean("resume");
             data.Star = record.GetInt32("Star");
@@ -44,6 +43,10 @@ public static class SaveReader
             data.area_activated = record.GetBoolean("area_activated");
             data.book_activated = record.GetBoolean("book_activated");
             return data;
+        }
+        catch (KeyNotFoundException) when (MissingMember(record) is { } missing)
+        {
+            throw new InvalidDataException($"the save record has no member '{missing}'");
         }
         catch (Exception ex) when (ex is InvalidOperationException or InvalidCastException or KeyNotFoundException or SerializationException)
         {
@@ -62,19 +65,28 @@ public static class SaveReader
         var raw = items.GetArray();
         if (size < 0 || size > raw.Length)
             throw new InvalidDataException($"member '{member}' says it has {size} entries but holds {raw.Length}");
-        var entries = new object?[size];
+        var entries = new object?[raw.Length];
         for (int i = 0; i < size; i++)
         {
             entries[i] = raw[i] switch
             {
                 null => null,
-                PrimitiveTypeRecord<int> n => n.Value,
+                PrimitiveTypeRecord<int> n => Box(n.Value),
                 PrimitiveTypeRecord<string> s => s.Value,
                 var other => throw new InvalidDataException($"entry {i} of '{member}' is {Describe(other)}; expected a whole number or a text"),
             };
         }
-        return ObjectList.Restore(entries, raw.Length, version);
+        return ObjectList.Adopt(entries, size, version);
     }
+
+    // Saved lists hold item and story numbers, mostly small: one shared box each instead of one per entry read.
+    private static readonly object[] SmallNumbers = Enumerable.Range(0, 1024).Select(n => (object)n).ToArray();
+
+    private static object Box(int n) => (uint)n < (uint)SmallNumbers.Length ? SmallNumbers[n] : n;
+
+    // Looked for only once reading failed, so a sound save pays nothing for the check.
+    private static string? MissingMember(ClassRecord record) =>
+        Array.Find(Global.SaveData.MemberNames, name => !record.HasMember(name));
 
     private static string Describe(SerializationRecord r) => r is ClassRecord c ? $"an object of class {c.TypeName.FullName}" : $"a {r.RecordType} record";
 }

@@ -15,9 +15,18 @@ public sealed partial class SceneLoader
 
     private void SetMember(object target, FieldAccess member, Node value, GameObject context, string what)
     {
-        if (TryConvert(value, member.Type, context, out var converted, what, v => member.Set(target, v)))
+        // Only references are assigned later; other values need no callback.
+        Action<object?>? later = HoldsReferences(member.Type) ? v => member.Set(target, v) : null;
+        if (TryConvert(value, member.Type, context, out var converted, what, later))
             member.Set(target, converted);
     }
+
+    private static bool HoldsReferences(Type t) =>
+        IsReference(t) || t.IsArray && HoldsReferences(t.GetElementType()!)
+        || t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) && HoldsReferences(t.GetGenericArguments()[0])
+        || t.IsClass && t != typeof(string) && !t.IsArray && !t.IsGenericType && !IsAsset(t);
+
+    private static bool IsAsset(Type t) => t == typeof(Texture) || t == typeof(AudioClip);
 
     /// <summary>
     /// Converts a node to <paramref name="type"/>. Object references are resolved after the whole tree is built,
@@ -53,16 +62,16 @@ public sealed partial class SceneLoader
         {
             var s = node.Scalar;
             var inv = CultureInfo.InvariantCulture;
-            if (type == typeof(int)) return Parsed(int.TryParse(s, NumberStyles.Integer, inv, out var i), i, out value, node, $"{Prefix()}expected a whole number, found '{s}'");
-            if (type == typeof(long)) return Parsed(long.TryParse(s, NumberStyles.Integer, inv, out var l), l, out value, node, $"{Prefix()}expected a whole number, found '{s}'");
-            if (type == typeof(float)) return Parsed(float.TryParse(s, NumberStyles.Float, inv, out var f), f, out value, node, $"{Prefix()}expected a number, found '{s}'");
-            if (type == typeof(double)) return Parsed(double.TryParse(s, NumberStyles.Float, inv, out var d), d, out value, node, $"{Prefix()}expected a number, found '{s}'");
-            if (type == typeof(bool)) return Parsed(bool.TryParse(s, out var b), b, out value, node, $"{Prefix()}expected true or false, found '{s}'");
-            if (type == typeof(Color)) return Parsed(Color.TryParse(s, out var c), c, out value, node, $"{Prefix()}expected a colour (#rrggbb, #rrggbbaa or a name), found '{s}'");
+            if (type == typeof(int)) return Parsed(int.TryParse(s, NumberStyles.Integer, inv, out var i), i, out value, node, what, "expected a whole number");
+            if (type == typeof(long)) return Parsed(long.TryParse(s, NumberStyles.Integer, inv, out var l), l, out value, node, what, "expected a whole number");
+            if (type == typeof(float)) return Parsed(float.TryParse(s, NumberStyles.Float, inv, out var f), f, out value, node, what, "expected a number");
+            if (type == typeof(double)) return Parsed(double.TryParse(s, NumberStyles.Float, inv, out var d), d, out value, node, what, "expected a number");
+            if (type == typeof(bool)) return Parsed(bool.TryParse(s, out var b), b, out value, node, what, "expected true or false");
+            if (type == typeof(Color)) return Parsed(Color.TryParse(s, out var c), c, out value, node, what, "expected a colour (#rrggbb, #rrggbbaa or a name)");
             if (type.IsEnum)
             {
                 bool ok = Enum.TryParse(type, s, true, out var e) && Enum.IsDefined(type, e!);
-                return Parsed(ok, e, out value, node, $"{Prefix()}expected one of {string.Join(", ", Enum.GetNames(type))}, found '{s}'");
+                return Parsed(ok, e, out value, node, what, ok ? "" : $"expected one of {string.Join(", ", Enum.GetNames(type))}");
             }
             if (type == typeof(Texture)) return LoadAsset(node, s, out value, Texture.LoadPng, what);
             if (type == typeof(AudioClip)) return LoadAsset(node, s, out value, AudioClip.LoadWav, what);
@@ -70,15 +79,21 @@ public sealed partial class SceneLoader
         if (type == typeof(Vector2) || type == typeof(Vector3))
         {
             int n = type == typeof(Vector2) ? 2 : 3;
-            var nums = new float[3];
             if (node.Kind != NodeKind.List || node.Items.Count < 2 || node.Items.Count > n)
                 return Fail(node, $"{Prefix()}expected a list of {(n == 2 ? "2" : "2 or 3")} numbers, found {node.Describe()}");
+            Vector3 v = default;
             for (int k = 0; k < node.Items.Count; k++)
             {
-                if (!TryConvert(node.Items[k], typeof(float), null, out var x, what)) return false;
-                nums[k] = (float)x!;
+                var item = node.Items[k];
+                // Plain finite numbers directly; anything else takes the general rule for a number.
+                if (item.Kind != NodeKind.Scalar || !float.TryParse(item.Scalar, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.IsFinite(x))
+                {
+                    if (!TryConvert(item, typeof(float), null, out var boxed, what)) return false;
+                    x = (float)boxed!;
+                }
+                v[k] = x;
             }
-            value = n == 2 ? new Vector2(nums[0], nums[1]) : new Vector3(nums[0], nums[1], nums[2]);
+            value = n == 2 ? new Vector2(v.X, v.Y) : v;
             return true;
         }
         if (type.IsClass && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) != null && type != typeof(object))
@@ -111,11 +126,12 @@ public sealed partial class SceneLoader
         for (int i = 0; i < items.Length; i++)
         {
             int index = i;
-            if (TryConvert(node.Items[i], element, context, out var item, $"{what}[{i}]", v =>
-                {
-                    if (container is Array arr) arr.SetValue(v, index);
-                    else if (container is IList list) list[index] = v;
-                }))
+            Action<object?>? later = assignLater == null || !HoldsReferences(element) ? null : v =>
+            {
+                if (container is Array arr) arr.SetValue(v, index);
+                else if (container is IList list) list[index] = v;
+            };
+            if (TryConvert(node.Items[i], element, context, out var item, $"{what}[{i}]", later))
                 items[i] = item;
             else if (!IsReference(element)) ok = false;
         }
@@ -138,10 +154,11 @@ public sealed partial class SceneLoader
 
     private static bool IsReference(Type t) => t == typeof(GameObject) || typeof(Component).IsAssignableFrom(t);
 
-    private bool Parsed<T>(bool ok, T parsed, out object? value, Node node, string message)
+    // The message is composed only when the value does not parse.
+    private bool Parsed<T>(bool ok, T parsed, out object? value, Node node, string what, string expected)
     {
         value = ok ? parsed : null;
-        if (!ok) Error(node.Mark, message);
+        if (!ok) Error(node.Mark, $"{(what.Length > 0 ? what + ": " : "")}{expected}, found '{node.Scalar}'");
         return ok;
     }
 

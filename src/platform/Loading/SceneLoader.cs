@@ -120,7 +120,7 @@ public sealed partial class SceneLoader
             return result;
         }
         var def = node;
-        var seen = new HashSet<string>();
+        HashSet<string>? seen = null;
         while (def["template"] is { } t)
         {
             if (!_templates.TryGetValue(t.Scalar, out var template))
@@ -128,7 +128,7 @@ public sealed partial class SceneLoader
                 Error(t.Mark, $"no template named '{t.Scalar}'" + (_templates.Count > 0 ? $"; known: {string.Join(", ", _templates.Keys.Order())}" : ""));
                 break;
             }
-            if (!seen.Add(t.Scalar)) { Error(t.Mark, $"template '{t.Scalar}' uses itself"); break; }
+            if (!(seen ??= new HashSet<string>()).Add(t.Scalar)) { Error(t.Mark, $"template '{t.Scalar}' uses itself"); break; }
             def = Templates.Merge(template, def);
         }
         var obj = BuildObject(def, parent);
@@ -195,7 +195,8 @@ public sealed partial class SceneLoader
         }
         if (nameNode.Scalar.Contains('/')) Error(nameNode.Mark, $"object name '{nameNode.Scalar}' must not contain '/'");
         var obj = new GameObject(nameNode.Scalar) { Source = def.Mark };
-        string Where() => parent == null ? "/" + obj.Name : parent.GetPath() + "/" + obj.Name;
+        string? path = null;
+        string Where() => path ??= parent == null ? "/" + obj.Name : parent.GetPath() + "/" + obj.Name;
 
         foreach (var (key, value) in def.Map)
         {
@@ -250,10 +251,11 @@ public sealed partial class SceneLoader
             Error(typeNode.Mark, $"{where()}: unknown component '{typeNode.Scalar}'");
             return;
         }
-        AddComponent(obj, type, Node.MakeMap(entry.Mark, entry.Map.Where(kv => kv.Key != "type")), where);
+        AddComponent(obj, type, entry, where, listEntry: true);
     }
 
-    private void AddComponent(GameObject obj, Type type, Node fields, Func<string> where)
+    /// <param name="listEntry">The fields come from a components list, where 'type' names the component.</param>
+    private void AddComponent(GameObject obj, Type type, Node fields, Func<string> where, bool listEntry = false)
     {
         var component = (Component)Activator.CreateInstance(type)!;
         if (fields.Kind != NodeKind.Map) { if (!fields.IsNull) Error(fields.Mark, $"{where()}: {type.Name} takes a mapping of fields"); }
@@ -261,6 +263,7 @@ public sealed partial class SceneLoader
         {
             foreach (var (key, value) in fields.Map)
             {
+                if (listEntry && key == "type") continue;
                 if (key == "enabled")
                 {
                     if (TryConvert(value, typeof(bool), null, out var e)) component.Enabled = (bool)e!;

@@ -18,7 +18,7 @@ internal static partial class Templates
         foreach (var kv in instance.Map)
         {
             if (kv.Key == "template") continue;
-            int at = entries.FindIndex(e => e.Key == kv.Key);
+            int at = IndexOf(entries, kv.Key);
             var merged = at < 0 ? kv.Value : kv.Key switch
             {
                 "components" => MergeList(entries[at].Value, kv.Value, "type"),
@@ -32,6 +32,12 @@ internal static partial class Templates
         return Node.MakeMap(instance.Mark, entries);
     }
 
+    private static int IndexOf(List<KeyValuePair<string, Node>> entries, string key)
+    {
+        for (int i = 0; i < entries.Count; i++) if (entries[i].Key == key) return i;
+        return -1;
+    }
+
     public static bool IsComponentShorthand(string key) => SceneLoader.Shorthands.ContainsKey(key);
 
     private static Node MergeMaps(Node a, Node b)
@@ -39,7 +45,7 @@ internal static partial class Templates
         var entries = a.Map.ToList();
         foreach (var kv in b.Map)
         {
-            int at = entries.FindIndex(e => e.Key == kv.Key);
+            int at = IndexOf(entries, kv.Key);
             if (at < 0) entries.Add(kv); else entries[at] = kv;
         }
         return Node.MakeMap(b.Mark, entries);

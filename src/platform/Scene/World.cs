@@ -54,6 +54,8 @@ public sealed partial class World
     public System.Numerics.Vector2 DesignSize { get; set; } = new(1280, 720);
     public Color ClearColor { get; set; } = Color.Black;
     public string SceneName { get; set; } = "";
+    /// <summary>The folder the scene was read from, for the files a level ships beside its scenes.</summary>
+    public string LevelFolder { get; set; } = "";
 
     public IReadOnlyList<GameObject> Roots => _roots;
     internal int IndexOfRoot(GameObject root) => _roots.IndexOf(root);

@@ -1,6 +1,7 @@
 using Keyhole.Game.State;
 using Keyhole.Platform.Diagnostics;
 using Keyhole.Game.Rooms;
+using Keyhole.Game.Tests.Services;
 using Keyhole.Platform.Rendering;
 
 namespace Keyhole.Game.Tests.Rooms;
@@ -12,9 +13,11 @@ public class WalkthroughTests
     [Fact]
     public void The_sample_level_can_be_played_from_the_title_to_the_completion_page()
     {
-        using var g = new GameFixture();
+        using var g = new GameFixture(setup: OnlineWalkthrough.WithAds);
         var p = new SamplePlayer(g);
+        OnlineWalkthrough.Title(g, p);
         p.Play();
+        OnlineWalkthrough.Interstitial(g, p);
         Assert.True(g.Active("/Canvas/Bg1"));
 
         Study(g, p);
@@ -22,6 +25,7 @@ public class WalkthroughTests
         Attic(g, p);
         GamesRoomWalkthrough.GamesRoom(g, p);
         Hallway(g, p);
+        OnlineWalkthrough.Interstitial(g, p);
 
         Assert.True(g.Active("/Canvas/AndroidComplete"));
         Assert.False(SaveFile.Read(g.SavePath).resume);
