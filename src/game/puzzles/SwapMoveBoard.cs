@@ -289,6 +289,8 @@ public abstract class SwapMoveBoard : Puzzle
             if (SeenValueRule(seen_val))
             {
                 Global.mouse_enabled = false;
+                // A tile still picked up would pulse on behind the closed view for good.
+                StopPulse();
                 Succeed(0.3f);
                 return;
             }
