@@ -64,6 +64,7 @@ public class RingPuzzleTests
     [Theory]
     [InlineData(10, "btn1", "total_objects 10 is fewer than the 12 tiles the check compares")]
     [InlineData(11, "btn1", "total_buttons 17 is beyond the 16 rings of its table")]
+    [InlineData(12, "btn1", "ans_arr has 2 entries, fewer than the 24 tiles the check scores")]
     public void A_board_its_check_cannot_read_is_a_logged_fault_and_can_only_be_skipped(int zoom, string button, string fault)
     {
         using var g = Open(zoom);

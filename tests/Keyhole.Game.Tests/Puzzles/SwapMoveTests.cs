@@ -16,21 +16,23 @@ public class SwapMoveTests
     // Cell 8 allows cell 13 only.
     [InlineData("b8", "b13", 13, "move_btn_snd")]
     [InlineData("b8", "b14", 8, "wrong_clk_snd")]
+    // A board without move conditions takes any empty cell.
+    [InlineData("b8", "b14", 14, "move_btn_snd", 13)]
     // The selected tile pressed again, and a tile that is not empty, are wrong presses.
     [InlineData("b8", "b8", 8, "wrong_clk_snd")]
     [InlineData("b8", "b9", 8, "wrong_clk_snd")]
-    public void A_selected_tile_moves_only_onto_an_empty_cell_its_table_allows(string tile, string target, int tileEndsOn, string sound)
+    public void A_selected_tile_moves_only_onto_an_empty_cell_its_table_allows(string tile, string target, int tileEndsOn, string sound, int zoom = 5)
     {
-        using var g = Open(5);
-        Press(g, 5, tile, 0.2f);
-        Assert.Same(Piece(g, 5, tile), Board(g, 5).mclip1);
-        Assert.NotEqual(Record(g, 5, tile).scale, Piece(g, 5, tile).LocalScale);
-        Press(g, 5, target);
+        using var g = Open(zoom);
+        Press(g, zoom, tile, 0.2f);
+        Assert.Same(Piece(g, zoom, tile), Board(g, zoom).mclip1);
+        Assert.NotEqual(Record(g, zoom, tile).scale, Piece(g, zoom, tile).LocalScale);
+        Press(g, zoom, target);
         Assert.Equal(sound, Global.current_snd_name);
-        Assert.Equal(tileEndsOn, Record(g, 5, tile).val);
-        Assert.Null(Board(g, 5).mclip1);
-        Assert.Equal(Record(g, 5, tile).scale, Piece(g, 5, tile).LocalScale);
-        Assert.True(Board(g, 5).move);
+        Assert.Equal(tileEndsOn, Record(g, zoom, tile).val);
+        Assert.Null(Board(g, zoom).mclip1);
+        Assert.Equal(Record(g, zoom, tile).scale, Piece(g, zoom, tile).LocalScale);
+        Assert.True(Board(g, zoom).move);
     }
 
     [Fact]
