@@ -18,7 +18,7 @@ public class RingPuzzleTests
         Press(g, 7, "btn1", 0.1f);
         var board = Piece(g, 7, "").GetComponent<move_puzzle1>()!;
         Assert.False(board.move);
-        g.Host.StepSeconds(0.6f);
+        Press(g, 7, "btn1", 0.6f);
         int[] ring = [1, 9, 17, 2, 10, 3, 18, 4];
         var cells = Cells(g, 7, 24);
         for (int i = 0; i < ring.Length; i++) Assert.Equal(ring[(i + 1) % ring.Length], cells[ring[i] - 1]);

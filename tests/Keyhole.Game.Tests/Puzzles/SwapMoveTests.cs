@@ -29,6 +29,8 @@ public class SwapMoveTests
         Assert.NotEqual(Record(g, zoom, tile).scale, Piece(g, zoom, tile).LocalScale);
         Press(g, zoom, target);
         Assert.Equal(sound, Global.current_snd_name);
+        // A wrong or refused press shakes the view.
+        Assert.Equal(sound == "wrong_clk_snd" ? 1 : 0, g.Services.Vibrations);
         Assert.Equal(tileEndsOn, Record(g, zoom, tile).val);
         Assert.Null(Board(g, zoom).mclip1);
         Assert.Equal(Record(g, zoom, tile).scale, Piece(g, zoom, tile).LocalScale);
@@ -54,7 +56,8 @@ public class SwapMoveTests
         int[] ring = [9, 14, 10, 16, 11, 15, 12, 13];
         Press(g, 5, "btn1", 0.1f);
         Assert.False(Board(g, 5).move);
-        g.Host.StepSeconds(0.6f);
+        // A second press while the ring slides is not taken.
+        Press(g, 5, "btn1", 0.6f);
         var cells = Cells(g, 5, 16);
         for (int i = 0; i < ring.Length; i++)
         {
