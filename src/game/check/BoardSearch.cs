@@ -9,7 +9,7 @@ internal static class BoardSearch
 {
     public enum Outcome { Found, Unreachable, GaveUp }
 
-    public const int Bound = 100_000;
+    public const int Bound = 40_000;
 
     /// <param name="start">The start layout.</param>
     /// <param name="distance">0 at a goal; otherwise an estimate of the moves still needed.</param>
@@ -31,7 +31,7 @@ internal static class BoardSearch
             foreach (var s in successors)
             {
                 if (!seen.Add(Key(s))) continue;
-                open.Enqueue((s, item.Moves + 1), item.Moves + 1 + 2 * distance(s));
+                open.Enqueue((s, item.Moves + 1), 3 * (item.Moves + 1) + 10 * distance(s));
             }
         }
         return Outcome.Unreachable;

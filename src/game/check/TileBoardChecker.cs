@@ -57,12 +57,16 @@ internal static class TileBoardChecker
         for (int k = 1; k <= n; k++) start[k] = k <= compared ? (byte)k : k > n - b.how_many_empty ? Empty : Full;
         bool IsEmpty(byte tile) => tile == Empty || tile <= compared && tile > n - b.how_many_empty;
         var chains = Enumerable.Range(1, b.total_buttons).Select(k => TileChain.Playable(b.Table.main_move_arr[k], n)).ToArray();
+        var apart = CellDistances(n, b, chains);
+        var cellOf = new int[compared + 1];
+        // The moves each tile needs on its own, ignoring the others: a guide for the search, not a bound.
         int Distance(byte[] l)
         {
-            int off = 0;
-            for (int t = 1; t <= compared; t++)
-                if (l[answer[t - 1]] != t) off++;
-            return off;
+            for (int c = 1; c <= n; c++)
+                if (l[c] >= 1 && l[c] <= compared) cellOf[l[c]] = c;
+            int sum = 0;
+            for (int t = 1; t <= compared; t++) sum += apart[cellOf[t], answer[t - 1]];
+            return sum;
         }
         void Next(byte[] l, List<byte[]> into)
         {
@@ -86,6 +90,32 @@ internal static class TileBoardChecker
             }
         }
         if (BoardSearch.Run(start, Distance, Next) == BoardSearch.Outcome.Unreachable) fault(Unreachable);
+    }
+
+    /// <summary>Fewest moves between two cells for a lone tile; a large number where none leads.</summary>
+    private static int[,] CellDistances(int n, SwapMoveBoard b, int[][] chains)
+    {
+        var next = new List<int>[n + 1];
+        for (int c = 1; c <= n; c++)
+            next[c] = b.move_condition ? b.Table.MovesFrom(c).Where(d => d <= n).ToList() : Enumerable.Range(1, n).ToList();
+        foreach (var chain in chains)
+            for (int i = 1; i < chain.Length - 1; i++) next[chain[i]].Add(chain[i + 1]);
+        var apart = new int[n + 1, n + 1];
+        var queue = new Queue<int>();
+        for (int from = 1; from <= n; from++)
+        {
+            for (int c = 0; c <= n; c++) apart[from, c] = n * n;
+            apart[from, from] = 0;
+            queue.Enqueue(from);
+            while (queue.TryDequeue(out int c))
+                foreach (int d in next[c])
+                    if (apart[from, d] > apart[from, c] + 1)
+                    {
+                        apart[from, d] = apart[from, c] + 1;
+                        queue.Enqueue(d);
+                    }
+        }
+        return apart;
     }
 
     private static void CheckRing(GameObject o, move_puzzle1 r, Action<string> fault)
