@@ -45,6 +45,12 @@ internal static class CommandLine
             if (!File.Exists(Path.Combine(dir, "level.yaml"))) r.AddError($"--level: no level.yaml in {dir}");
         });
         var data = new Option<string>("--data") { Description = "Where the save, settings and log files go", HelpName = "DIR", DefaultValueFactory = _ => Options.DefaultData() };
+        data.Validators.Add(r =>
+        {
+            // A file where the data folder should be would fail every save.
+            var dir = r.GetValueOrDefault<string>();
+            if (File.Exists(dir)) r.AddError($"--data: {dir} is a file; it must name a folder");
+        });
         var screenshot = new Option<string?>("--screenshot") { Description = "Run --frames frames, write a PNG of the window and exit", HelpName = "FILE" };
         var frames = new Option<int>("--frames")
         {
@@ -69,10 +75,11 @@ internal static class CommandLine
                 "--ads is level, fill, no-fill or fail"),
         };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote configuration from here instead of the level's document", HelpName = "URL_OR_FILE" };
+        var watch = new Option<bool>("--watch") { Description = "Reload the level when one of its files changes, keeping the player where they were" };
         var verbose = new Option<bool>("--verbose", "-v") { Description = "Show info lines on the console too (they always go to the log file)" };
 
         var root = new RootCommand("Keyhole, a point-and-click room-escape game. Without a command it opens the game window.");
-        foreach (var o in new Option[] { level, data, screenshot, frames, script, platform, ads, remoteConfig, verbose }) root.Options.Add(o);
+        foreach (var o in new Option[] { level, data, screenshot, frames, script, platform, ads, remoteConfig, verbose, watch }) root.Options.Add(o);
         root.SetAction(r =>
         {
             if (r.GetValue(script) != null && r.GetValue(screenshot) == null)
@@ -83,7 +90,7 @@ internal static class CommandLine
             return GameWindow.Run(new Options
             {
                 Level = r.GetValue(level)!, Data = r.GetValue(data)!, Screenshot = r.GetValue(screenshot), Frames = r.GetValue(frames),
-                Script = r.GetValue(script), Platform = r.GetValue(platform), Verbose = r.GetValue(verbose),
+                Script = r.GetValue(script), Platform = r.GetValue(platform), Verbose = r.GetValue(verbose), Watch = r.GetValue(watch),
                 Ads = r.GetValue(ads), RemoteConfig = r.GetValue(remoteConfig) is { } rc ? (SafeUrl.IsWebAddress(rc) ? rc : Path.GetFullPath(rc)) : null,
             });
         });

@@ -14,10 +14,23 @@ public sealed record Options
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Desktop;
     /// <summary>Info lines on the console too, not only in the log file.</summary>
     public bool Verbose { get; init; }
+    /// <summary>Reload the level when one of its files changes, keeping the player where they were.</summary>
+    public bool Watch { get; init; }
     /// <summary>How our own ad networks answer; Level leaves it to the level.</summary>
     public AdFill Ads { get; init; } = AdFill.Level;
     /// <summary>A remote configuration to use instead of the level's: an http or https address or a file.</summary>
     public string? RemoteConfig { get; init; }
+
+    /// <summary>Where a crash report goes: the --data folder when one is given, else the default one.</summary>
+    public static string DataFolderOf(string[] args)
+    {
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--data" && i + 1 < args.Length) return args[i + 1];
+            if (args[i].StartsWith("--data=", StringComparison.Ordinal)) return args[i]["--data=".Length..];
+        }
+        return DefaultData();
+    }
 
     public static string DefaultData()
     {

@@ -1,3 +1,3 @@
 using Keyhole.Desktop;
 
-return CommandLine.Run(args);
+return CrashGuard.Run(Options.DataFolderOf(args), () => CommandLine.Run(args));

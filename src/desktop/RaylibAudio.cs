@@ -61,6 +61,14 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         if (_voices.TryGetValue(source, out var v)) Raylib.StopSound(v);
     }
 
+    public void Release(AudioSource source)
+    {
+        if (!_voices.Remove(source, out var voice)) return;
+        _voiceClips.Remove(source);
+        Raylib.StopSound(voice);
+        Raylib.UnloadSoundAlias(voice);
+    }
+
     public void SetVolume(AudioSource source, float volume)
     {
         if (_voices.TryGetValue(source, out var v)) Raylib.SetSoundVolume(v, volume);

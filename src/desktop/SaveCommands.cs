@@ -15,11 +15,17 @@ internal static class SaveCommands
 
         var json = new Argument<string>("JSON_FILE") { Description = "The JSON to write, in the shape 'save show' prints" };
         var output = new Argument<string>("OUT_FILE") { Description = "The save file to write" };
-        var write = new Command("write", "Write the save that holds exactly that JSON; refuses (writing nothing) a missing, unknown or mistyped member") { json, output };
+        var level = new Option<string>("--level")
+        {
+            Description = "The level the save is checked against (pages, item numbers)", HelpName = "DIR",
+            DefaultValueFactory = _ => Keyhole.Game.GameLevel.FindSample(),
+        };
+        var write = new Command("write", "Write the save that holds exactly that JSON; refuses (writing nothing) a missing, unknown or mistyped member; values naming no page or item of the level are repaired and reported") { json, output, level };
         write.SetAction(r => Guarded(() =>
         {
-            // Parsed in full before anything is written, so bad input leaves no file behind.
+            // Parsed and checked in full before anything is written, so bad input leaves no file behind.
             var data = SaveJson.Parse(File.ReadAllText(r.GetValue(json)!));
+            SaveChecks.Apply(data, LevelFacts.Of(Keyhole.Game.GameLevel.Load(r.GetValue(level)!).Root), Log.Error);
             SaveFile.Write(r.GetValue(output)!, data);
         }));
 
@@ -36,6 +42,11 @@ internal static class SaveCommands
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Log.Error(ex.Message);
+            return 1;
+        }
+        catch (Keyhole.Platform.Loading.SceneLoadException ex)
+        {
+            foreach (var e in ex.Errors) Log.Error(e.ToString());
             return 1;
         }
     }

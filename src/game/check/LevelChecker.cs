@@ -27,8 +27,9 @@ public sealed class LevelChecker
     {
         var checker = new LevelChecker { _folder = Path.GetFullPath(folder) };
         LoadedScene scene;
-        try { scene = GameLevel.Load(folder); }
+        try { scene = GameLevel.LoadUnchecked(folder); }
         catch (SceneLoadException ex) { return ex.Errors.Select(e => e.ToString()).ToList(); }
+        checker._faults.AddRange(ContentRules.Check(scene.Root).Select(e => e.ToString()));
         checker.Run(scene.Root);
         return checker._faults;
     }
@@ -102,6 +103,7 @@ public sealed class LevelChecker
                 Condition(o, "iobj_conditions", puzzle.iobj_conditions);
                 Numbers(o, "iobj_remove", puzzle.iobj_remove);
                 Flag(o, "saw_another_hint", puzzle.saw_another_hint);
+                BoardChecker.Check(o, puzzle, Fault);
                 if (puzzle is NumberLock { suduku_row_num: < 0 or > 9 } grid)
                     Fault(o, $"NumberLock.suduku_row_num {grid.suduku_row_num} must lie in 1 to 9");
                 TileBoardChecker.Check(o, puzzle, Fault);

@@ -30,6 +30,9 @@ public abstract class Puzzle : Component
 
     protected static void LogSeenValueMissing() => Log.Error("Please Watch Hint...." + Global.current_zoom);
 
+    /// <summary>A puzzle that stands on its own needs no clue; others need the clue rule.</summary>
+    protected bool OwnPuzzleRule(bool selfPuzzle) => selfPuzzle || ClueRule();
+
     protected void OfferSkip(bool gateHolds) => Global?.skip_btn_show_hide(Skip && gateHolds ? "show" : "hide");
 
     /// <summary>Pays one skip; false (with the low-currency alert) when there is not enough Star.</summary>

@@ -40,13 +40,15 @@ public sealed class LogFile : IDisposable
         var prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
         try { _writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {prefix}{line}"); }
         catch (IOException) { } // a full disk must not stop the game; the console still has warnings and errors
+        // A crash unwinds past the run that owned this log before the crash handler logs it.
+        catch (ObjectDisposedException) { }
     }
 
     /// <summary>Lines the program did not write itself (a native library's own output), as they are.</summary>
     public void WriteRaw(string text)
     {
         try { _writer.Write(text); }
-        catch (IOException) { }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException) { }
     }
 
     public void Dispose() => _writer.Dispose();

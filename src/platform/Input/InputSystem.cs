@@ -18,7 +18,17 @@ public sealed class InputSystem
     private readonly Queue<char> _typed = new();
     private int _backspaces, _enters;
 
+    private readonly HashSet<string> _held = new();
+
     public InputSystem(World world) { _world = world; }
+
+    /// <summary>Keys the game asks about by name ("Space"); the window and tests say which are held.</summary>
+    public void SetKey(string key, bool held)
+    {
+        if (held) _held.Add(key); else _held.Remove(key);
+    }
+
+    public bool IsKeyHeld(string key) => _held.Contains(key);
 
     public Screen Screen { get; } = new();
     public GameObject? Pressed { get; private set; }

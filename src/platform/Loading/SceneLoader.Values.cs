@@ -64,8 +64,9 @@ public sealed partial class SceneLoader
             var inv = CultureInfo.InvariantCulture;
             if (type == typeof(int)) return Parsed(int.TryParse(s, NumberStyles.Integer, inv, out var i), i, out value, node, what, "expected a whole number");
             if (type == typeof(long)) return Parsed(long.TryParse(s, NumberStyles.Integer, inv, out var l), l, out value, node, what, "expected a whole number");
-            if (type == typeof(float)) return Parsed(float.TryParse(s, NumberStyles.Float, inv, out var f), f, out value, node, what, "expected a number");
-            if (type == typeof(double)) return Parsed(double.TryParse(s, NumberStyles.Float, inv, out var d), d, out value, node, what, "expected a number");
+            // NaN, Infinity and numbers beyond the float range (1e39) would spread through every position they touch.
+            if (type == typeof(float)) return Parsed(float.TryParse(s, NumberStyles.Float, inv, out var f) && float.IsFinite(f), f, out value, node, what, "expected a finite number");
+            if (type == typeof(double)) return Parsed(double.TryParse(s, NumberStyles.Float, inv, out var d) && double.IsFinite(d), d, out value, node, what, "expected a finite number");
             if (type == typeof(bool)) return Parsed(bool.TryParse(s, out var b), b, out value, node, what, "expected true or false");
             if (type == typeof(Color)) return Parsed(Color.TryParse(s, out var c), c, out value, node, what, "expected a colour (#rrggbb, #rrggbbaa or a name)");
             if (type.IsEnum)

@@ -41,6 +41,11 @@ public sealed partial class SceneLoader
     private readonly Dictionary<string, object> _assets = new();
     private readonly HashSet<string> _including = new();
     private string _folder = "";
+    private int _objectCount;
+    private bool _tooMany;
+
+    /// <summary>Bounds far above any level, so a slip in a scene file is an error, not a hang or an exhausted memory.</summary>
+    public const int MaxRepeat = 10_000, MaxIncludeDepth = 16, MaxObjects = 200_000;
 
     public SceneLoader(ComponentRegistry registry) { _registry = registry; }
 
@@ -52,6 +57,9 @@ public sealed partial class SceneLoader
         _templates.Clear();
         _references.Clear();
         _assets.Clear();
+        _including.Clear();
+        _objectCount = 0;
+        _tooMany = false;
         var path = Path.Combine(_folder, file);
         if (!File.Exists(path))
             throw new SceneLoadException(new LoadError(new SourceMark(file, 0), $"no scene file at {path}"));
@@ -108,15 +116,20 @@ public sealed partial class SceneLoader
         if (node.Kind != NodeKind.Map) { Error(node.Mark, $"expected an object (a mapping), found {node.Describe()}"); return result; }
         if (node["include"] is { } include)
         {
-            var included = Include(include);
-            if (included != null) result.AddRange(BuildEntry(included, parent));
+            var included = Include(include, out var full);
+            if (included == null) return result;
+            // The file counts as being included until its objects are built, so a loop back to it is caught.
+            try { result.AddRange(BuildEntry(included, parent)); }
+            finally { _including.Remove(full); }
             return result;
         }
         if (node["repeat"] is { } repeat)
         {
             if (!ReadRange(repeat, out int from, out int to)) return result;
             var body = Node.MakeMap(node.Mark, node.Map.Where(kv => kv.Key != "repeat"));
-            for (int n = from; n <= to; n++) result.AddRange(BuildEntry(Templates.Substitute(body, n), parent));
+            // A long counter: an int one wraps at the top of its range and never passes 'to'.
+            for (long n = from; n <= to && !TooManyObjects(repeat.Mark, to - n + 1); n++)
+                result.AddRange(BuildEntry(Templates.Substitute(body, (int)n), parent));
             return result;
         }
         var def = node;
@@ -136,6 +149,15 @@ public sealed partial class SceneLoader
         return result;
     }
 
+    // Said once: every object after the cap would repeat it.
+    private bool TooManyObjects(SourceMark where, long adding)
+    {
+        if (_objectCount + adding <= MaxObjects) return false;
+        if (!_tooMany) Error(where, $"the scene would have more than {MaxObjects} objects");
+        _tooMany = true;
+        return true;
+    }
+
     private bool ReadRange(Node repeat, out int from, out int to)
     {
         from = 0; to = -1;
@@ -148,13 +170,20 @@ public sealed partial class SceneLoader
         if (!ok) return false;
         from = (int)f!; to = (int)t!;
         if (to < from) { Error(repeat.Mark, $"repeat runs from {from} to {to}: 'to' must not be below 'from'"); return false; }
+        if ((long)to - from >= MaxRepeat) { Error(repeat.Mark, $"repeat runs from {from} to {to}: at most {MaxRepeat} objects"); return false; }
         return true;
     }
 
-    private Node? Include(Node include)
+    private Node? Include(Node include, out string full)
     {
         var relative = include.Scalar;
-        var full = Path.GetFullPath(Path.Combine(_folder, relative));
+        full = "";
+        if (_including.Count >= MaxIncludeDepth)
+        {
+            Error(include.Mark, $"include '{relative}' nests files deeper than {MaxIncludeDepth}");
+            return null;
+        }
+        full = Path.GetFullPath(Path.Combine(_folder, relative));
         if (!full.StartsWith(_folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
         {
             Error(include.Mark, $"include '{relative}' is outside the level folder");
@@ -162,6 +191,7 @@ public sealed partial class SceneLoader
         }
         if (!File.Exists(full)) { Error(include.Mark, $"included file '{relative}' does not exist"); return null; }
         if (!_including.Add(full)) { Error(include.Mark, $"'{relative}' includes itself"); return null; }
+        bool keep = false;
         try
         {
             var top = YamlReader.Read(full, relative.Replace('\\', '/'));
@@ -175,6 +205,7 @@ public sealed partial class SceneLoader
                 if (key == "templates") ReadTemplates(value);
                 else if (key != "object") Error(value.Mark, $"unknown key '{key}'; expected templates or object");
             }
+            keep = true;
             return top["object"];
         }
         catch (SceneLoadException ex)
@@ -182,7 +213,7 @@ public sealed partial class SceneLoader
             _errors.AddRange(ex.Errors);
             return null;
         }
-        finally { _including.Remove(full); }
+        finally { if (!keep) _including.Remove(full); }
     }
 
     private GameObject? BuildObject(Node def, GameObject? parent)
@@ -194,6 +225,8 @@ public sealed partial class SceneLoader
             return null;
         }
         if (nameNode.Scalar.Contains('/')) Error(nameNode.Mark, $"object name '{nameNode.Scalar}' must not contain '/'");
+        if (TooManyObjects(def.Mark, 1)) return null;
+        _objectCount++;
         var obj = new GameObject(nameNode.Scalar) { Source = def.Mark };
         string? path = null;
         string Where() => path ??= parent == null ? "/" + obj.Name : parent.GetPath() + "/" + obj.Name;

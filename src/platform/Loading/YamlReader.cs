@@ -23,9 +23,9 @@ public static class YamlReader
 
     public static Node Parse(string text, string displayName)
     {
+        var parser = new Parser(new StringReader(text));
         try
         {
-            var parser = new Parser(new StringReader(text));
             parser.Consume<StreamStart>();
             if (!parser.TryConsume<DocumentStart>(out _))
                 throw new SceneLoadException(new LoadError(new SourceMark(displayName, 1), "the file is empty; expected a mapping"));
@@ -35,6 +35,12 @@ public static class YamlReader
         {
             var inner = ex.InnerException is YamlException y ? y : ex;
             throw new SceneLoadException(new LoadError(new SourceMark(displayName, (int)inner.Start.Line), $"malformed YAML: {Trim(inner.Message)}"));
+        }
+        // The scanner gives up on some stray brackets (`a: { b{c: 1 }`) with this instead of a parse error.
+        catch (InvalidOperationException ex)
+        {
+            int line = parser.Current is { } last ? Math.Max(1, (int)last.Start.Line) : 1;
+            throw new SceneLoadException(new LoadError(new SourceMark(displayName, line), $"malformed YAML: {ex.Message}"));
         }
     }
 

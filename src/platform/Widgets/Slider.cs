@@ -24,6 +24,13 @@ public sealed class Slider : Component, ISceneCheck
         }
     }
 
+    /// <summary>Moves the slider to a value without calling its method (showing a value is not changing it).</summary>
+    public void SetWithoutNotify(float v)
+    {
+        value = Math.Clamp(v, minValue, maxValue);
+        PlaceHandle();
+    }
+
     public override void Start() => PlaceHandle();
     public override void OnPointerDown() => Follow();
     public override void OnPointerDrag() => Follow();

@@ -9,7 +9,7 @@ internal static class TileBoards
 {
     public static GameFixture Open(int zoom, bool clueSeen = true)
     {
-        var g = new GameFixture(level: GameFixture.Fixture("tiles"));
+        var g = new GameFixture(level: GameFixture.Fixture("tile_boards"));
         // The game shows its menu when the player enters; this fixture has no title to enter from.
         g.Host.Get("/Canvas/Menu").SetActive(true);
         Global.seen_arr[zoom] = clueSeen;

@@ -24,6 +24,7 @@ public class WalkthroughTests
         Workshop(g, p);
         Attic(g, p);
         GamesRoomWalkthrough.GamesRoom(g, p);
+        GalleryWalkthrough.Gallery(g, p);
         Hallway(g, p);
         OnlineWalkthrough.Interstitial(g, p);
 
@@ -58,6 +59,7 @@ public class WalkthroughTests
         Assert.Equal(14, Global.progress_count);
         Attic(g, player);
         GamesRoomWalkthrough.GamesRoom(g, player);
+        GalleryWalkthrough.Gallery(g, player);
         Hallway(g, player);
         Assert.True(g.Active("/Canvas/AndroidComplete"));
         Assert.False(SaveFile.Read(g.SavePath).resume);
@@ -216,7 +218,7 @@ public class WalkthroughTests
 
         p.DragOnto(5, "/Canvas/Bg3/board3");
         Assert.True(g.Active("/Canvas/Bg3/door9"));
-        AssertProgress(g, 33);
+        AssertProgress(g, g.Global.total_progress_count - 1);
         p.Click("/Canvas/Bg3/door9", 1.5f);
 
         // The ending movie plays over the completion page.
