@@ -33,6 +33,9 @@ public abstract class Puzzle : Component
     /// <summary>A puzzle that stands on its own needs no clue; others need the clue rule.</summary>
     protected bool OwnPuzzleRule(bool selfPuzzle) => selfPuzzle || ClueRule();
 
+    /// <summary>A press on the skip button for this puzzle's own poll: a clickable skip button calls skip_fun itself.</summary>
+    protected static bool IsOwnSkip(GameObject o) => o.Name == "skip" && o.GetComponent<Click_fun>() == null;
+
     protected void OfferSkip(bool gateHolds) => Global?.skip_btn_show_hide(Skip && gateHolds ? "show" : "hide");
 
     /// <summary>Pays one skip; false (with the low-currency alert) when there is not enough Star.</summary>

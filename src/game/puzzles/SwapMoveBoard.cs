@@ -111,7 +111,7 @@ public abstract class SwapMoveBoard : Puzzle
         var o = hit.GameObject;
         // Only this board's own pieces: an inventory slot carries a record too.
         bool own = o.Parent == GameObject && _fault == null;
-        if (o.Name == "skip" || own && (o.Name == "view" || o.GetComponent<Property>() != null))
+        if (IsOwnSkip(o) || own && (o.Name == "view" || o.GetComponent<Property>() != null))
         {
             current_target = o;
             click_fun();

@@ -96,7 +96,7 @@ public sealed class move_puzzle1 : Puzzle
         var hit = World.Physics.TopmostAt(World.Input.PointerWorld);
         if (hit == null) return;
         var o = hit.GameObject;
-        if (o.Name == "skip" || o.Parent == GameObject && _fault == null && o.GetComponent<Property>() != null)
+        if (IsOwnSkip(o) || o.Parent == GameObject && _fault == null && o.GetComponent<Property>() != null)
         {
             current_target = o;
             on_clk();

@@ -109,7 +109,7 @@ public sealed class swapp_many_posible : Puzzle
         if (hit == null) return;
         var o = hit.GameObject;
         current_target = o;
-        if (o.Name == "skip") skip_fun();
+        if (IsOwnSkip(o)) skip_fun();
         else if (_fault == null && o.Parent == GameObject && o.GetComponent<Property>() != null && o != ball
                  && !Visited(o) && o.Find("glow") is { ActiveSelf: true }) click_fun();
     }
