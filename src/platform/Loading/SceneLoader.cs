@@ -81,7 +81,8 @@ public sealed partial class SceneLoader
         }
         var rootNode = top["root"];
         if (rootNode == null) throw new SceneLoadException(Errors(new LoadError(top.Mark, "no 'root' object")));
-        var built = BuildEntry(rootNode, null);
+        var built = new List<GameObject>(1);
+        BuildEntry(rootNode, null, built);
         if (built.Count != 1) Error(rootNode.Mark, "the root must be exactly one object");
         var root = built.Count > 0 ? built[0] : new GameObject("Canvas");
         ResolveReferences();
@@ -110,27 +111,27 @@ public sealed partial class SceneLoader
     }
 
     /// <summary>One entry of a children list: an object, a numbered run of objects, or an included file.</summary>
-    private List<GameObject> BuildEntry(Node node, GameObject? parent)
+    /// <summary>Builds the entry under <paramref name="parent"/>; the objects it makes are added to <paramref name="built"/> when given.</summary>
+    private void BuildEntry(Node node, GameObject? parent, List<GameObject>? built = null)
     {
-        var result = new List<GameObject>();
-        if (node.Kind != NodeKind.Map) { Error(node.Mark, $"expected an object (a mapping), found {node.Describe()}"); return result; }
+        if (node.Kind != NodeKind.Map) { Error(node.Mark, $"expected an object (a mapping), found {node.Describe()}"); return; }
         if (node["include"] is { } include)
         {
             var included = Include(include, out var full);
-            if (included == null) return result;
+            if (included == null) return;
             // The file counts as being included until its objects are built, so a loop back to it is caught.
-            try { result.AddRange(BuildEntry(included, parent)); }
+            try { BuildEntry(included, parent, built); }
             finally { _including.Remove(full); }
-            return result;
+            return;
         }
         if (node["repeat"] is { } repeat)
         {
-            if (!ReadRange(repeat, out int from, out int to)) return result;
+            if (!ReadRange(repeat, out int from, out int to)) return;
             var body = Node.MakeMap(node.Mark, node.Map.Where(kv => kv.Key != "repeat"));
             // A long counter: an int one wraps at the top of its range and never passes 'to'.
             for (long n = from; n <= to && !TooManyObjects(repeat.Mark, to - n + 1); n++)
-                result.AddRange(BuildEntry(Templates.Substitute(body, (int)n), parent));
-            return result;
+                BuildEntry(Templates.Substitute(body, (int)n), parent, built);
+            return;
         }
         var def = node;
         HashSet<string>? seen = null;
@@ -145,8 +146,7 @@ public sealed partial class SceneLoader
             def = Templates.Merge(template, def);
         }
         var obj = BuildObject(def, parent);
-        if (obj != null) result.Add(obj);
-        return result;
+        if (obj != null) built?.Add(obj);
     }
 
     // Said once: every object after the cap would repeat it.
@@ -308,7 +308,7 @@ public sealed partial class SceneLoader
                     Error(value.Mark, $"{where()}: {type.Name} has no field '{key}'");
                     continue;
                 }
-                SetMember(component, member, value, obj, $"{where()}: {type.Name}.{key}");
+                SetMember(component, member, value, obj, ValueLabel.Field(where, type.Name, key));
             }
         }
         obj.AddComponent(component);

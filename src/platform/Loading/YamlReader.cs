@@ -15,15 +15,22 @@ public static class YamlReader
 
     public static Node Read(string path, string displayName)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
+        // Parsed straight from the file: the text is never held whole in memory.
+        StreamReader reader;
+        try { reader = new StreamReader(path); }
         catch (IOException ex) { throw new SceneLoadException(new LoadError(new SourceMark(displayName, 0), $"cannot read the file: {ex.Message}")); }
-        return Parse(text, displayName);
+        using (reader)
+        {
+            try { return Parse(reader, displayName); }
+            catch (IOException ex) { throw new SceneLoadException(new LoadError(new SourceMark(displayName, 0), $"cannot read the file: {ex.Message}")); }
+        }
     }
 
-    public static Node Parse(string text, string displayName)
+    public static Node Parse(string text, string displayName) => Parse(new StringReader(text), displayName);
+
+    public static Node Parse(TextReader text, string displayName)
     {
-        var parser = new Parser(new StringReader(text));
+        var parser = new Parser(text);
         try
         {
             parser.Consume<StreamStart>();
