@@ -8,7 +8,7 @@ using RColor = Raylib_cs.Color;
 namespace Keyhole.Desktop;
 
 /// <summary>Draws a world's render model with Raylib: the 3D room first, then the canvas in draw order, letterboxed.</summary>
-internal sealed class RaylibRenderer : IRenderBackend, IDisposable
+internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 {
     private readonly Font _font;
     private readonly bool _ownFont;
@@ -34,6 +34,13 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Draw(World world)
     {
+        DrawScene(world);
+        DrawOverlays(world);
+        world.Render.FrameDrawn();
+    }
+
+    private void DrawScene(World world, int below = int.MaxValue)
+    {
         var screen = world.Input.Screen;
         world.Render.Collect();
         Raylib.ClearBackground(RColor.Black);
@@ -43,6 +50,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (world.Render.Camera is { } cam && world.Render.Items3D.Count > 0) Draw3D(world, cam);
         foreach (var item in world.Render.Items2D)
         {
+            if (item.SortingOrder >= below) break;
             switch (item.Renderer)
             {
                 case SpriteRenderer s: DrawSprite(s, screen); break;
@@ -128,6 +136,11 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
                 break;
             case Shape.Image:
                 if (s.image == null) break;
+                if (s.image.IsCaptured)
+                {
+                    DrawCaptured(s.image, center, rect, size, rotation, top);
+                    break;
+                }
                 var tex = Texture(s.image);
                 var (min, part) = s.Region;
                 var src = new Rectangle(min.X, min.Y, part.X * (s.fillMethod == FillMethod.Horizontal ? s.fillAmount : 1), part.Y);
@@ -271,6 +284,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        DisposeOverlays();
         if (_ownFont) Raylib.UnloadFont(_font);
     }
 }

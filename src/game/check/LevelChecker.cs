@@ -13,8 +13,8 @@ namespace Keyhole.Game.Check;
 /// <summary>
 /// Reads a level without running it and reports every fault a designer can fix, one line each with file,
 /// line and object path: scene-file errors, misnamed or duplicate elements, boards without their slots,
-/// hint milestones that name nothing or several things, missing sounds, a wrong step count, bad conditions
-/// and numbers beyond the flag arrays.
+/// hint milestones that name nothing or several things, missing sounds, a wrong step count, bad conditions,
+/// numbers beyond the flag arrays, stories without lines and story triggers without a story.
 /// </summary>
 public sealed class LevelChecker
 {
@@ -72,6 +72,12 @@ public sealed class LevelChecker
     {
         switch (c)
         {
+            case Story.StorytellingSystem { storyEvents.Count: 0 }:
+                Fault(o, "StorytellingSystem: storyEvents is empty, the story has nothing to show");
+                break;
+            case Story.Story_Popup { popup_mc: null }:
+                Fault(o, "Story_Popup: popup_mc is not set, no story opens");
+                break;
             case Zoom_Touch zoom when zoom != _global!.Zoom_Touch:
                 if (Element(o, zoom.zoom_num, 4, SceneContract.ZoomNameWrong) is { } z) steps.Spots.Add((z, o));
                 elements.Add((o.Name, o));

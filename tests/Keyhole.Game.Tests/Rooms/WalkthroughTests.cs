@@ -16,8 +16,11 @@ public class WalkthroughTests
         using var g = new GameFixture(setup: OnlineWalkthrough.WithAds);
         var p = new SamplePlayer(g);
         OnlineWalkthrough.Title(g, p);
-        p.Play();
+        Story.StoryWalkthrough.Tune(g, p);
+        p.Play(keepStory: true);
         OnlineWalkthrough.Interstitial(g, p);
+        Story.StoryWalkthrough.ReadOpening(g, p);
+        Story.StoryWalkthrough.PhotographTheWall(g, p);
         Assert.True(g.Active("/Canvas/Bg1"));
 
         Study(g, p);
