@@ -14,6 +14,7 @@ public class ReadmeShotTests : IDisposable
     [InlineData("study")]
     [InlineData("keypad")]
     [InlineData("attic")]
+    [InlineData("rings")]
     [InlineData("gallery")]
     [InlineData("story")]
     [InlineData("cellar")]

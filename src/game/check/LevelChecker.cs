@@ -119,6 +119,7 @@ public sealed class LevelChecker
                 BoardChecker.Check(o, puzzle, Fault);
                 if (puzzle is NumberLock { suduku_row_num: < 0 or > 9 } grid)
                     Fault(o, $"NumberLock.suduku_row_num {grid.suduku_row_num} must lie in 1 to 9");
+                TileBoardChecker.Check(o, puzzle, Fault);
                 break;
             case show_hide_chk spot:
                 Condition(o, "hide_arr_condition", spot.hide_arr_condition);

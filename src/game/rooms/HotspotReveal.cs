@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keyhole.Game.Puzzles;
 using Keyhole.Game.State;
 using Keyhole.Platform.Physics;
 using Keyhole.Platform.Rendering;
@@ -35,7 +36,14 @@ public sealed class HotspotReveal : Component
             var scope = State.Global.zoom
                 ? g.zoom_container?.Find("zoom" + State.Global.current_zoom)
                 : g.Canvas?.Find("Bg" + State.Global.current_bg);
-            if (scope is { ActiveInHierarchy: true }) Visit(scope);
+            if (scope is { ActiveInHierarchy: true })
+            {
+                // An unsolved puzzle takes its presses on its own pieces, which carry no element of their own.
+                if (State.Global.zoom && scope.GetComponent<Puzzle>() != null && !State.Global.code_arr[State.Global.current_zoom]
+                    && State.Global.mouse_enabled)
+                    MarkPieces(scope);
+                else Visit(scope);
+            }
         }
         for (int i = _used; i < _markers.Count; i++)
             if (_markers[i].ActiveSelf) _markers[i].SetActive(false);
@@ -66,6 +74,18 @@ public sealed class HotspotReveal : Component
         }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i]);
+    }
+
+    private void MarkPieces(GameObject o)
+    {
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveInHierarchy) continue;
+            if (child.GetComponent<Collider2D>() is { Enabled: true } c && c.size.X > 0 && c.size.Y > 0 && Hit(c)) Mark(child, c.WorldBounds);
+            else MarkPieces(child);
+        }
     }
 
     // The pointer at the element's centre would reach it: nothing drawn over it takes the click.

@@ -112,11 +112,11 @@ public static class SceneParts
         if (player != null) return System.Numerics.Vector3.Distance(o.Position, player.Position) <= distance;
         if (o.World?.Physics.ActiveCamera == null) return true;
         // Asked every frame by the hotspot reveal: said once per element.
-        if (s_reachFaults.Add(o)) Diagnostics.Log.Error($"{o.GetPath()}: the first-person scene has no Player_mc, so nothing is in reach");
+        if (s_reachFaults.TryAdd(o, 0)) Diagnostics.Log.Error($"{o.GetPath()}: the first-person scene has no Player_mc, so nothing is in reach");
         return false;
     }
 
-    private static readonly HashSet<GameObject> s_reachFaults = new(ReferenceEqualityComparer.Instance);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<GameObject, byte> s_reachFaults = new(ReferenceEqualityComparer.Instance);
 
     public static void SetAll(GameObject?[] objects, bool active)
     {

@@ -12,6 +12,8 @@ public sealed class HoverHighlight : Component
     public Color outline = new(1f, 0.9f, 0.55f, 0.9f);
     public float outlineWidth = 3;
     public Color glow = new(1f, 0.95f, 0.7f, 0.18f);
+    /// <summary>Lights this object's sprite instead of our own (a piece whose own picture is hidden at times).</summary>
+    public GameObject? target;
 
     private SpriteRenderer? _sprite;
     private Box3D? _box;
@@ -22,8 +24,8 @@ public sealed class HoverHighlight : Component
 
     public override void Awake()
     {
-        _sprite = GetComponent<SpriteRenderer>();
-        _box = GetComponent<Box3D>();
+        _sprite = (target ?? GameObject).GetComponent<SpriteRenderer>();
+        _box = (target ?? GameObject).GetComponent<Box3D>();
     }
 
     public override void OnPointerEnter()

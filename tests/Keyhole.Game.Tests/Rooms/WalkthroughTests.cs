@@ -26,6 +26,7 @@ public class WalkthroughTests
         Study(g, p);
         Workshop(g, p);
         Attic(g, p);
+        GamesRoomWalkthrough.GamesRoom(g, p);
         GalleryWalkthrough.Gallery(g, p);
         CellarWalkthrough.Cellar(g, p);
         Hallway(g, p);
@@ -61,6 +62,7 @@ public class WalkthroughTests
         Assert.True(player.InBars(3));
         Assert.Equal(14, Global.progress_count);
         Attic(g, player);
+        GamesRoomWalkthrough.GamesRoom(g, player);
         GalleryWalkthrough.Gallery(g, player);
         CellarWalkthrough.Cellar(g, player);
         Hallway(g, player);
@@ -252,7 +254,7 @@ public class WalkthroughTests
     }
 
     /// <summary>Opens the currency popup, watches the sponsored panel to its end and checks the reward.</summary>
-    private static void EarnFromSponsor(GameFixture g, SamplePlayer p, string currency)
+    internal static void EarnFromSponsor(GameFixture g, SamplePlayer p, string currency)
     {
         int before = currency == "Bulb" ? Global.Bulb : Global.Star;
         p.Click("/Canvas/Menu/Purchase");
@@ -265,7 +267,7 @@ public class WalkthroughTests
     }
 
     /// <summary>The step count, the bar and the save file agree at the end of each room.</summary>
-    private static void AssertProgress(GameFixture g, int steps)
+    internal static void AssertProgress(GameFixture g, int steps)
     {
         Assert.Equal(steps, Global.progress_count);
         Assert.Equal(steps / (float)g.Global.total_progress_count, Global.game_progress, 4);
