@@ -53,5 +53,5 @@ public sealed class Slider : Component, ISceneCheck
         handle.LocalPosition = handle.LocalPosition with { X = col.offset.X + (t - 0.5f) * col.size.X };
     }
 
-    public string? Check() => onValueChanged.Check();
+    public string? Check() => onValueChanged.Check(GameObject);
 }
