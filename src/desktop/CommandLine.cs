@@ -97,6 +97,7 @@ internal static class CommandLine
 
         root.Subcommands.Add(CheckCommand.Build());
         root.Subcommands.Add(SaveCommands.Build());
+        root.Subcommands.Add(RecordCommand.Build());
         return root;
     }
 }

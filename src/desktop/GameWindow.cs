@@ -56,6 +56,7 @@ internal static class GameWindow
         services.Online.RemoteConfigAddress = options.RemoteConfig;
         var world = new World(services, (IAudioBackend?)audio ?? new SilentAudioBackend());
         var renderer = new RaylibRenderer(font.GetAwaiter().GetResult());
+        world.Render.Capturer = renderer;
         s_fixedWindow = options.Screenshot != null;
         world.SettingsApplied += ApplyToWindow;
         world.ApplySettings(PlayerSettings.Load(services.PersistentDataPath), save: false);
@@ -68,6 +69,7 @@ internal static class GameWindow
         using var watcher = options.Watch ? new LevelWatcher(options.Level) : null;
         string[] faults = [];
         int frame = 0;
+        int frameRate = services.TargetFrameRate;
         bool focused = true;
         int exitCode = 0;
         while (!Raylib.WindowShouldClose() && !services.QuitRequested)
@@ -85,6 +87,7 @@ internal static class GameWindow
             // Screenshots step a fixed time so that the picture does not depend on the machine's speed.
             float dt = options.Screenshot != null ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), 0.1f);
             world.Step(dt);
+            if (services.TargetFrameRate != frameRate) Raylib.SetTargetFPS(frameRate = services.TargetFrameRate);
             Raylib.BeginDrawing();
             renderer.Draw(world);
             if (faults.Length > 0) renderer.DrawFaults(faults);

@@ -8,7 +8,7 @@ using RColor = Raylib_cs.Color;
 namespace Keyhole.Desktop;
 
 /// <summary>Draws a world's render model with Raylib: the 3D room first, then the canvas in draw order, letterboxed.</summary>
-internal sealed class RaylibRenderer : IRenderBackend, IDisposable
+internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 {
     private readonly Font _font;
     private readonly bool _ownFont;
@@ -16,6 +16,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly HashSet<string> _repeating = new();
     private readonly Dictionary<TextLabel, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
     private Vector2[] _points = new Vector2[32];
+    private readonly VideoScreens _videos = new();
 
     public RaylibRenderer(string? fontPath)
     {
@@ -34,6 +35,13 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Draw(World world)
     {
+        DrawScene(world);
+        DrawOverlays(world);
+        world.Render.FrameDrawn();
+    }
+
+    private void DrawScene(World world, int below = int.MaxValue)
+    {
         var screen = world.Input.Screen;
         world.Render.Collect();
         Raylib.ClearBackground(RColor.Black);
@@ -43,6 +51,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (world.Render.Camera is { } cam && world.Render.Items3D.Count > 0) Draw3D(world, cam);
         foreach (var item in world.Render.Items2D)
         {
+            if (item.SortingOrder >= below) break;
             switch (item.Renderer)
             {
                 case SpriteRenderer s: DrawSprite(s, screen); break;
@@ -127,8 +136,18 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             case Shape.Polygon:
                 DrawPolygon(s, screen, top, outline, outlineColor);
                 break;
+            case Shape.Video:
+                if (_videos.Frame(o.GetComponent<Keyhole.Platform.Video.VideoPlayer>()) is { } frame)
+                    Raylib.DrawTexturePro(frame, new Rectangle(0, 0, frame.Width, frame.Height), new Rectangle(center.X, center.Y, rect.Width, rect.Height), new Vector2(size.X / 2, size.Y / 2), rotation, top);
+                else Raylib.DrawRectangleRec(rect, RColor.Black);
+                break;
             case Shape.Image:
                 if (s.image == null) break;
+                if (s.image.IsCaptured)
+                {
+                    DrawCaptured(s.image, center, rect, size, rotation, top);
+                    break;
+                }
                 var tex = Texture(s.image);
                 var (min, part) = s.Region;
                 var src = new Rectangle(min.X, min.Y, part.X * (s.fillMethod == FillMethod.Horizontal ? s.fillAmount : 1), part.Y);
@@ -272,6 +291,8 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        DisposeOverlays();
+        _videos.Dispose();
         if (_ownFont) Raylib.UnloadFont(_font);
     }
 }

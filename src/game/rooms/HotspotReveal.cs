@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keyhole.Game.Puzzles;
 using Keyhole.Game.State;
 using Keyhole.Platform.Physics;
 using Keyhole.Platform.Rendering;
@@ -32,7 +33,14 @@ public sealed class HotspotReveal : Component
         _marked.Clear();
         if ((World.Input.IsKeyHeld("Space") || button_held) && Global is { } g && State.Global.game_loaded)
         {
-            if (Scope(g) is { ActiveInHierarchy: true } scope) Visit(scope);
+            if (Scope(g) is { ActiveInHierarchy: true } scope)
+            {
+                // An unsolved puzzle takes its presses on its own pieces, which carry no element of their own.
+                if (State.Global.zoom && scope.GetComponent<Puzzle>() != null && !State.Global.code_arr[State.Global.current_zoom]
+                    && State.Global.mouse_enabled)
+                    MarkPieces(scope);
+                else Visit(scope);
+            }
         }
         for (int i = _used; i < _markers.Count; i++)
             if (_markers[i].ActiveSelf) _markers[i].SetActive(false);
@@ -63,16 +71,28 @@ public sealed class HotspotReveal : Component
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not IHotspot spot || !components[i].Enabled) continue;
-            if (o.GetComponent<Collider2D>() is { Enabled: true } own)
+            if (o.GetComponent<Collider2D>() is { Enabled: true } own && own.size.X > 0 && own.size.Y > 0)
             {
                 if (Hit(own) && spot.WouldReact()) Mark(o);
             }
-            // A board without a box of its own is used through its slots.
+            // A board without a box of its own (or with the empty one a multi-slot board keeps) is used through its slots.
             else if (o.Find("panel") is { } slots && spot.WouldReact()) MarkSlots(slots);
             break;
         }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i]);
+    }
+
+    private void MarkPieces(GameObject o)
+    {
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveInHierarchy) continue;
+            if (child.GetComponent<Collider2D>() is { Enabled: true } c && c.size.X > 0 && c.size.Y > 0 && Hit(c)) Mark(child);
+            else MarkPieces(child);
+        }
     }
 
     // The pointer at the element's centre would reach it: nothing drawn over it takes the click.

@@ -131,5 +131,7 @@ public sealed partial class Global
         Puzzles.Line_Puzzle.ResetStatics();
         Services.MoreGames.ResetStatics();
         Services.Android_Ads.ResetStatics();
+        Story.Popup_Manager.current_popup = null;
+        ss_scale = 1;
     }
 }

@@ -97,6 +97,7 @@ public sealed class InputSystem
     /// <summary>The object the pointer is over at a screen point: 2D colliders first, then the 3D world.</summary>
     public GameObject? HitTest(Vector2 screen)
     {
+        if (_world.Gui.Covers(screen)) return null;
         var world = Screen.ScreenToWorld(screen);
         var c2 = _world.Physics.TopmostAt(world);
         if (c2 != null) return c2.GameObject;

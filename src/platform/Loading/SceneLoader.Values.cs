@@ -77,6 +77,7 @@ public sealed partial class SceneLoader
             }
             if (type == typeof(Texture)) return LoadAsset(node, s, out value, Texture.LoadPng, what);
             if (type == typeof(AudioClip)) return LoadAsset(node, s, out value, AudioClip.LoadWav, what);
+            if (type == typeof(Video.VideoClip)) return LoadAsset(node, s, out value, Video.VideoClip.LoadMp4, what);
         }
         if (type == typeof(Vector2) || type == typeof(Vector3))
         {

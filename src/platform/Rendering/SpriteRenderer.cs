@@ -3,7 +3,7 @@ using Keyhole.Platform.Scene;
 
 namespace Keyhole.Platform.Rendering;
 
-public enum Shape { Rect, RoundedRect, Circle, Polygon, Image }
+public enum Shape { Rect, RoundedRect, Circle, Polygon, Image, Video }
 public enum FillMethod { Horizontal, Vertical, Radial }
 
 /// <summary>

@@ -26,7 +26,7 @@ public class HotspotRevealTests
         using var g = new GameFixture();
         var p = new SamplePlayer(g);
         p.Play();
-        Assert.Equal(new[] { "/Canvas/Bg1/Clock", "/Canvas/Bg1/arw2", "/Canvas/Bg1/door1", "/Canvas/Bg1/obj3", "/Canvas/Bg1/zoom1", "/Canvas/Bg1/zoom17" }, Marked(g));
+        Assert.Equal(new[] { "/Canvas/Bg1/Clock", "/Canvas/Bg1/Note", "/Canvas/Bg1/arw2", "/Canvas/Bg1/door1", "/Canvas/Bg1/obj3", "/Canvas/Bg1/zoom1", "/Canvas/Bg1/zoom17", "/Canvas/Bg1/zoom40" }, Marked(g));
 
         // The cuckoo clock holds input while it sings: only the clock itself would react (it sings again).
         p.Click("/Canvas/Bg1/Clock", 0.1f);
@@ -53,4 +53,25 @@ public class HotspotRevealTests
         Assert.DoesNotContain("/Canvas/zoom_container/zoom3/board1", after);
         Assert.Contains("/Canvas/zoom_container/zoom3/board2/panel/20", after);
     }
+
+    [Fact]
+    public void An_unsolved_lock_shows_its_keys_and_a_solved_one_nothing()
+    {
+        using var g = new GameFixture();
+        var p = new SamplePlayer(g);
+        p.Play();
+        WalkthroughTests.Study(g, p);
+        WalkthroughTests.Workshop(g, p);
+        p.Click("/Canvas/Bg2/arw3");
+        p.Click("/Canvas/Bg3/arw4");
+        p.Click("/Canvas/Bg4/zoom12");
+        p.Click("/Canvas/zoom_container/zoom_close");
+        p.Click("/Canvas/Bg4/zoom8");
+        var keys = Marked(g);
+        Assert.Equal(Enumerable.Range(1, 5).Select(k => $"/Canvas/zoom_container/zoom8/b{k}"), keys);
+        foreach (var key in new[] { "b4", "b1", "b3" }) p.Click("/Canvas/zoom_container/zoom8/" + key);
+        p.Wait(0.2f);
+        Assert.Empty(Marked(g));
+    }
 }
+
