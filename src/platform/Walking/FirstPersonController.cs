@@ -44,6 +44,7 @@ public sealed class FirstPersonController : Component
     public Slider? lookSlider, walkSlider;
 
     private PlayerSettings? _adopted;
+    private bool _unsaved;
 
     public float Yaw { get => GameObject.LocalEulerAngles.Y; set => GameObject.LocalEulerAngles = GameObject.LocalEulerAngles with { Y = value }; }
     public float Pitch => head?.LocalEulerAngles.X ?? 0;
@@ -54,8 +55,16 @@ public sealed class FirstPersonController : Component
         get
         {
             if (!(head?.ActiveInHierarchy ?? true) || !(controls?.ActiveInHierarchy ?? true)) return false;
-            for (int i = 0; i < blockers.Length; i++) if (blockers[i] is { ActiveInHierarchy: true }) return false;
-            return true;
+            return !BlockerOpen;
+        }
+    }
+
+    private bool BlockerOpen
+    {
+        get
+        {
+            for (int i = 0; i < blockers.Length; i++) if (blockers[i] is { ActiveInHierarchy: true }) return true;
+            return false;
         }
     }
 
@@ -69,6 +78,12 @@ public sealed class FirstPersonController : Component
     {
         // Applying settings replaces the object, so a change made anywhere is picked up here.
         if (!ReferenceEquals(_adopted, World.Settings)) Adopt();
+        // A slider calls back on every frame of a drag: the file is written once, when the panel is closed.
+        if (_unsaved && !BlockerOpen)
+        {
+            _unsaved = false;
+            World.Settings.Save(World.Services.PersistentDataPath);
+        }
         var input = World.Input;
         if (!CanWalk)
         {
@@ -164,21 +179,22 @@ public sealed class FirstPersonController : Component
     /// <summary>The settings' look-speed slider.</summary>
     public void look_speed_changed(GameObject slider)
     {
-        if (slider.GetComponent<Slider>() is { } sl) Change(s => s.LookSpeed = sl.Value);
+        if (slider.GetComponent<Slider>() is { } sl) Change(s => s.LookSpeed = sl.Value, save: false);
     }
 
     /// <summary>The settings' walking-speed slider.</summary>
     public void move_speed_changed(GameObject slider)
     {
-        if (slider.GetComponent<Slider>() is { } sl) Change(s => s.WalkSpeed = sl.Value);
+        if (slider.GetComponent<Slider>() is { } sl) Change(s => s.WalkSpeed = sl.Value, save: false);
     }
 
     // The choices are the player's, kept with the other settings in the data folder.
-    private void Change(Action<PlayerSettings> edit)
+    private void Change(Action<PlayerSettings> edit, bool save = true)
     {
         var s = World.Settings.Clamped();
         edit(s);
-        World.ApplySettings(s);
+        World.ApplySettings(s, save);
+        _unsaved |= !save;
         Adopt();
     }
 

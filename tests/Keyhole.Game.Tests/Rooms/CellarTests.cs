@@ -146,11 +146,11 @@ public class CellarTests
         var slider = g.Host.Get("/Canvas/Settings/SettingField/LookSpeed");
         g.Host.ClickWorld(new Vector2(slider.Position.X + 119, slider.Position.Y));
         Assert.Equal(0.5f, Rig(g).lookSpeed, 2);
+        p.Click("/Canvas/Settings/SettingField/Close");
         // Kept with the player's other settings, for the next time.
         var kept = Keyhole.Platform.Settings.PlayerSettings.Load(g.DataDir);
         Assert.True(kept.InvertLook);
         Assert.Equal(0.5f, kept.LookSpeed, 2);
-        p.Click("/Canvas/Settings/SettingField/Close");
         Assert.False(g.Active("/Canvas/Settings/SettingField"));
         Assert.True(g.Active("/Canvas/Inventory/Boxes"));
     }
