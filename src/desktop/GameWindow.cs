@@ -2,6 +2,7 @@ using System.Numerics;
 using Keyhole.Game;
 using Keyhole.Platform.Audio;
 using Keyhole.Platform.Diagnostics;
+using Keyhole.Platform.Input;
 using Keyhole.Platform.Loading;
 using Keyhole.Platform.Scene;
 using Raylib_cs;
@@ -13,6 +14,8 @@ internal static class GameWindow
 {
     public static int Run(Options options)
     {
+        // A bad script is a usage error, told before any window opens.
+        var script = options.Script != null ? new ClickScript(options.Script) : null;
         LoadedScene scene;
         try { scene = GameLevel.Load(options.Level); }
         catch (SceneLoadException ex)
@@ -32,8 +35,6 @@ internal static class GameWindow
         var renderer = new RaylibRenderer(FontFinder.SansFont());
         // The first load happened before the window opened, so that a broken level fails without one.
         LoadedScene.LoadInto(world, scene, () => GameLevel.Load(options.Level));
-        var script = options.Script != null ? new ClickScript(options.Script) : null;
-        int frames = options.Frames + (script?.FramesNeeded ?? 0);
 
         int frame = 0;
         bool focused = true;
@@ -42,7 +43,13 @@ internal static class GameWindow
         {
             world.Input.Screen.Size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ReadInput(world);
-            script?.Drive(world);
+            try { script?.Drive(world); }
+            catch (PointerMissException ex)
+            {
+                Log.Error("--script: " + ex.Message);
+                exitCode = 1;
+                break;
+            }
             bool nowFocused = options.Screenshot != null || Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -55,8 +62,9 @@ internal static class GameWindow
             Raylib.BeginDrawing();
             renderer.Draw(world);
             Raylib.EndDrawing();
-            frame++;
-            if (options.Screenshot != null && frame >= frames)
+            // The screenshot's frames are counted once the script has played, however long it waited.
+            if (script == null || script.Done) frame++;
+            if (options.Screenshot != null && frame >= options.Frames)
             {
                 exitCode = Screenshot(options.Screenshot);
                 break;

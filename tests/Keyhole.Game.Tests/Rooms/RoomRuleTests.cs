@@ -114,7 +114,7 @@ public class RoomRuleTests
         Assert.False(g.Active("/Canvas/Bg1/zoom5/panel"));
         Assert.False(g.Active("/Canvas/Bg1/cover5"));
         Assert.True(g.Active("/Canvas/Bg1/prize5"));
-        g.Host.Click("/Canvas/Bg1/zoom5");
+        g.Host.ClickPlaceOf("/Canvas/Bg1/zoom5");
         Assert.False(Global.zoom);
     }
 
@@ -213,9 +213,9 @@ public class RoomRuleTests
         Assert.Contains("Board7..Panel...Missing..", errors);
         Assert.Contains("Board8..hit_object..41...missing", errors);
 
-        g.Host.Click("/Canvas/Bg1/zoomx");
+        g.Host.ClickPlaceOf("/Canvas/Bg1/zoomx");
         Assert.False(Global.zoom);
-        g.Host.Click("/Canvas/Bg1/doorx");
+        g.Host.ClickPlaceOf("/Canvas/Bg1/doorx");
         Assert.Equal(0, Global.progress_count);
         g.Host.StepSeconds(0.3f);
         g.Host.Click("/Canvas/Bg1/zoom5");
