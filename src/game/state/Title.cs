@@ -17,6 +17,15 @@ public sealed class Title : Component
     public void play_fun()
     {
         if (Global == null) return;
+        // One click must not wipe a game in progress: the alert asks first, and its own Play comes back here.
+        var alert = GameObject.Find("Play_Page/Alert");
+        if (Global.resume && alert != null && !alert.ActiveSelf)
+        {
+            Global.Play_Sound("UI_Click");
+            alert.SetActive(true);
+            return;
+        }
+        alert?.SetActive(false);
         Global.ResetData();
         Global.Play_Sound("UI_Click");
         Global.Canvas?.Find("black")?.SetActive(true);

@@ -49,7 +49,16 @@ public class StartupTests
         SaveFile.Write(g.SavePath, saved);
         g.Start();
         Assert.True(g.Active("/Canvas/Title/Play_Page/Resume"));
+        // Play first asks; keeping the game closes the question and changes nothing.
         g.Host.Click("/Canvas/Title/Play_Page/Play");
+        Assert.True(g.Active("/Canvas/Title/Play_Page/Alert"));
+        Assert.Equal(9, SaveFile.Read(g.SavePath).progress_count);
+        g.Host.Click("/Canvas/Title/Play_Page/Alert/Cancel");
+        Assert.False(g.Active("/Canvas/Title/Play_Page/Alert"));
+        Assert.Equal(9, Global.progress_count);
+        g.Host.Click("/Canvas/Title/Play_Page/Play");
+        g.Host.Click("/Canvas/Title/Play_Page/Alert/Play");
+        Assert.False(g.Active("/Canvas/Title/Play_Page/Alert"));
         var after = SaveFile.Read(g.SavePath);
         Assert.Equal((7, 4), (after.Star, after.Bulb));
         Assert.Equal((0, 1, false), (after.progress_count, after.current_bg, after.obj_arr[5]));
