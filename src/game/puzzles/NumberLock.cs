@@ -147,7 +147,11 @@ public sealed partial class NumberLock : Puzzle
                 string pressed = s.ToString();
                 bool rightPrefix = pressed.Length <= answer.Length && answer.AsSpan(0, pressed.Length).SequenceEqual(pressed);
                 bool clueSeen = Global.seen_arr[Global.current_zoom];
-                if (!clueSeen) Log.Error("Please Watch hint..." + Global.current_zoom);
+                if (!clueSeen)
+                {
+                    Log.Error("Please Watch hint..." + Global.current_zoom);
+                    TellClueMissing();
+                }
                 if (!rightPrefix || !clueSeen)
                 {
                     WrongOrder();

@@ -90,6 +90,17 @@ public class NumberLockTests
         Assert.True(Global.code_arr[8]);
     }
 
+    [Theory]
+    [InlineData(7, "b1,b1,b2")]
+    [InlineData(8, "b4")]
+    public void A_lock_pressed_before_its_clue_tells_the_player_to_look_for_it(int zoom, string presses)
+    {
+        using var g = Locks(zoom, clueSeen: false);
+        foreach (var b in presses.Split(',')) Press(g, zoom, b, 1, 0.8f);
+        Assert.False(Global.code_arr[zoom]);
+        Assert.Equal("Nothing happens. Its clue must be somewhere nearby.", g.Global.current_alert_message);
+    }
+
     [Fact]
     public void A_right_board_before_the_clue_does_not_solve_until_the_clue_is_seen()
     {
