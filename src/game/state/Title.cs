@@ -10,8 +10,12 @@ public sealed class Title : Component
 
     public override void Start()
     {
-        Global = GameRoot.FindGlobal(this);
+        var g = GameRoot.FindGlobal(this);
+        Global = g;
+        if (g == null) return;
         GameObject.Find("Play_Page/Resume")?.SetActive(Global.resume);
+        if (Global.resume) g.RestoreTokens();
+        else g.ForgetTokens();
     }
 
     public void play_fun()
@@ -27,6 +31,7 @@ public sealed class Title : Component
         }
         alert?.SetActive(false);
         Global.ResetData();
+        Global.ForgetTokens();
         Global.Play_Sound("UI_Click");
         Global.Canvas?.Find("black")?.SetActive(true);
         Global.Game_mc?.SetActive(true);
@@ -67,5 +72,7 @@ public sealed class Title : Component
         Global.RequestInterstitial();
         Global.resume = true;
         Global.SaveGame();
+        // The bar shows the saved progress at once, not only after the next step.
+        Global.game_progress_update();
     }
 }

@@ -184,6 +184,12 @@ public class WalkthroughTests
 
     internal static void Hallway(GameFixture g, SamplePlayer p)
     {
+        HallwayClock(g, p);
+        HallwayExit(g, p);
+    }
+
+    internal static void HallwayClock(GameFixture g, SamplePlayer p)
+    {
         p.Click("/Canvas/Bg4/arw3");
         Assert.True(g.Active("/Canvas/Bg3"));
         // Each gear finds its own socket, whichever free socket it is used on.
@@ -200,7 +206,10 @@ public class WalkthroughTests
         p.Click("/Canvas/Clock_Movie/Continue");
         Assert.True(g.Active("/Canvas/Bg3"));
         p.Click("/Canvas/ClockStory/Ok");
+    }
 
+    internal static void HallwayExit(GameFixture g, SamplePlayer p)
+    {
         // The safe: three wheels, 7 1 4; the key sparkles out and flies into the column.
         p.Click("/Canvas/Bg3/zoom4", 0.8f);
         Lock(p, "zoom4", Enumerable.Repeat("b1", 7).Append("b2").Concat(Enumerable.Repeat("b3", 4)).ToArray());
@@ -248,7 +257,7 @@ public class WalkthroughTests
     }
 
     /// <summary>The step count, the bar and the save file agree at the end of each room.</summary>
-    private static void AssertProgress(GameFixture g, int steps)
+    internal static void AssertProgress(GameFixture g, int steps)
     {
         Assert.Equal(steps, Global.progress_count);
         Assert.Equal(steps / 30f, Global.game_progress, 4);
