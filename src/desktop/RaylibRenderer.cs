@@ -93,7 +93,8 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             else { rect.Y += rect.Height * (1 - s.fillAmount); rect.Height *= s.fillAmount; }
         }
         float outline = s.outlineWidth * screen.Scale;
-        var outlineColor = ToRaylib(s.outline with { A = s.outline.A * s.color.A });
+        // The outline has its own colour: a clear-filled frame (a selection, the knocker) still shows its edge.
+        var outlineColor = ToRaylib(s.outline);
         switch (s.shape)
         {
             case Shape.Rect:
