@@ -19,8 +19,8 @@ public class BarsTests
         p.Click("/Canvas/Bg2/door2", 1);
         p.Wait(2.6f);
         p.Click("/Canvas/Bg2/door2/object/obj22");
-        p.Click("/Canvas/Bg2/Cabinet/Leaf", 0.6f);
-        p.Click("/Canvas/Bg2/Cabinet/obj21");
+        p.Click("/Canvas/Bg2/door5", 0.8f);
+        p.Click("/Canvas/Bg2/door5/object/obj21");
         AssertInStep(g, 21, 22, 20, 1, 3);
 
         // The oldest of five lies below the window until the column scrolls down to it.

@@ -10,9 +10,9 @@ public class ResumeTests
     public enum Point { Workshop, Attic, Clock }
 
     [Theory]
-    [InlineData(Point.Workshop, 2, 14)]
-    [InlineData(Point.Attic, 4, 22)]
-    [InlineData(Point.Clock, 3, 26)]
+    [InlineData(Point.Workshop, 2, 15)]
+    [InlineData(Point.Attic, 4, 23)]
+    [InlineData(Point.Clock, 3, 27)]
     public void A_resumed_game_shows_what_the_save_holds(Point point, int page, int steps)
     {
         var saved = Directory.CreateTempSubdirectory("keyhole-resume").FullName;
@@ -40,7 +40,7 @@ public class ResumeTests
 
             Assert.True(g.Active("/Canvas/Bg" + page));
             Assert.Equal(steps, Global.progress_count);
-            Assert.Equal(steps / 30f, g.Host.Get("/Canvas/Menu/Loader").GetComponent<SpriteRenderer>()!.FillAmount, 3);
+            Assert.Equal((float)steps / g.Global.total_progress_count, g.Host.Get("/Canvas/Menu/Loader").GetComponent<SpriteRenderer>()!.FillAmount, 3);
             Assert.Equal(items, Held());
             foreach (var n in items) Assert.True(player.InBars(int.Parse(n)), $"object {n} is not in both bars");
             // What was taken stays taken, what was watched stays watched.

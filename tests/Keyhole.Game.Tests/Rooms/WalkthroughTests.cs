@@ -50,7 +50,7 @@ public class WalkthroughTests
         Assert.True(g.Active("/Canvas/Bg2"));
         Assert.False(g.Active("/Canvas/Bg2/Laser"));
         Assert.True(player.InBars(3));
-        Assert.Equal(14, Global.progress_count);
+        Assert.Equal(15, Global.progress_count);
         Attic(g, player);
         Hallway(g, player);
         Assert.True(g.Active("/Canvas/AndroidComplete"));
@@ -97,8 +97,8 @@ public class WalkthroughTests
         p.Click("/Canvas/Bg2/door2", 1);
         p.Wait(2.6f);
         p.Click("/Canvas/Bg2/door2/object/obj22");
-        p.Click("/Canvas/Bg2/Cabinet/Leaf", 0.6f);
-        p.Click("/Canvas/Bg2/Cabinet/obj21");
+        p.Click("/Canvas/Bg2/door5", 0.8f);
+        p.Click("/Canvas/Bg2/door5/object/obj21");
         p.Click("/Canvas/Bg2/door3", 0.8f);
         Assert.True(g.Active("/Canvas/Bg2/zoom3"));
         p.Click("/Canvas/Bg2/Switch");
@@ -138,7 +138,7 @@ public class WalkthroughTests
         p.Wait(1);
         Assert.True(Global.code_arr[2]);
         Assert.False(g.Active("/Canvas/Bg2/Laser"));
-        AssertProgress(g, 14);
+        AssertProgress(g, 15);
         Assert.True(SaveFile.Read(g.SavePath).code_arr[2]);
     }
 
@@ -179,7 +179,7 @@ public class WalkthroughTests
         Assert.Equal(0, Global.Star);
         Assert.True(Global.code_arr[11]);
         p.Click("/Canvas/Bg4/zoom11/object/obj33");
-        AssertProgress(g, 22);
+        AssertProgress(g, 23);
     }
 
     internal static void Hallway(GameFixture g, SamplePlayer p)
@@ -219,7 +219,7 @@ public class WalkthroughTests
 
         p.DragOnto(5, "/Canvas/Bg3/board3");
         Assert.True(g.Active("/Canvas/Bg3/door9"));
-        AssertProgress(g, 29);
+        AssertProgress(g, 30);
         p.Click("/Canvas/Bg3/door9", 1.5f);
 
         // The ending movie plays over the completion page.
@@ -260,7 +260,7 @@ public class WalkthroughTests
     internal static void AssertProgress(GameFixture g, int steps)
     {
         Assert.Equal(steps, Global.progress_count);
-        Assert.Equal(steps / 30f, Global.game_progress, 4);
+        Assert.Equal((float)steps / g.Global.total_progress_count, Global.game_progress, 4);
         var saved = SaveFile.Read(g.SavePath);
         Assert.Equal(steps, saved.progress_count);
         Assert.Equal(Enumerable.Range(0, Global.inv_arr.Count).Select(i => Global.inv_arr[i]), Enumerable.Range(0, saved.inv_arr.Count).Select(i => saved.inv_arr[i]));
