@@ -128,6 +128,7 @@ public class WalkthroughTests
         p.Click("/Canvas/Bg2/zoom2", 0.8f);
         p.Click("/Canvas/Menu/Book_btn/Book");
         Assert.Equal("Need More Bulb", Text(g, "/Canvas/Messages/Hint_view/Text"));
+        Assert.True(g.Active("/Canvas/Menu/Purchase/Pointer"));
         p.Wait(1.2f);
         EarnFromSponsor(g, p, "Bulb");
         p.Click("/Canvas/Menu/Book_btn/Book");
