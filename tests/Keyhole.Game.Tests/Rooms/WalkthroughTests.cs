@@ -204,9 +204,9 @@ public class WalkthroughTests
         Assert.True(g.Host.Get("/Canvas/Clock_Movie").GetComponent<Motion_Manager>()!.anim_playing);
         p.Click("/Canvas/Clock_Movie/Screen", 2.5f);
         Assert.True(g.Active("/Canvas/ClockStory"));
+        p.Click("/Canvas/ClockStory/Ok");
         p.Click("/Canvas/Clock_Movie/Continue");
         Assert.True(g.Active("/Canvas/Bg3"));
-        p.Click("/Canvas/ClockStory/Ok");
     }
 
     internal static void HallwayExit(GameFixture g, SamplePlayer p)
