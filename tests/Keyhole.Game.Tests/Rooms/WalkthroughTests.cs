@@ -23,6 +23,7 @@ public class WalkthroughTests
         Hallway(g, p);
 
         Assert.True(g.Active("/Canvas/AndroidComplete"));
+        VoiceWalk.AllHeard(g);
         Assert.False(SaveFile.Read(g.SavePath).resume);
         Assert.Equal(0, SaveFile.Read(g.SavePath).progress_count);
         Assert.Empty(g.Logs.At(LogLevel.Error));
@@ -87,6 +88,8 @@ public class WalkthroughTests
         p.Click("/Canvas/zoom_container/zoom_close");
         Assert.True(p.InBars(1) && p.InBars(20));
         AssertProgress(g, 4);
+        VoiceWalk.Study(g, p);
+        MenuWalk.WalkthroughButton(g, p);
     }
 
     internal static void Workshop(GameFixture g, SamplePlayer p)
@@ -101,11 +104,14 @@ public class WalkthroughTests
         p.Click("/Canvas/Bg2/door5/object/obj21");
         p.Click("/Canvas/Bg2/door3", 0.8f);
         Assert.True(g.Active("/Canvas/Bg2/zoom3"));
+        VoiceWalk.Ready(g);
         p.Click("/Canvas/Bg2/Switch");
         Assert.False(g.Active("/Canvas/Bg2/Lit"));
+        VoiceWalk.Heard(g, "10_no_electricity");
 
         // The fuse box: the screwdriver dragged from the column, the fuses used from the bar.
         p.Click("/Canvas/Bg2/zoom3");
+        VoiceWalk.Hear(g, p, "/Canvas/zoom_container/zoom3/board1", "4_screws_tight");
         p.DragOnto(1, "/Canvas/zoom_container/zoom3/board1");
         Assert.True(Global.hit_arr[1]);
         Assert.False(Global.inv_arr.Contains(1));
@@ -125,7 +131,10 @@ public class WalkthroughTests
         Assert.Contains("29th December 2002", Text(g, "/Canvas/Messages/Hint_view/Text"));
 
         // The keypad, with the notebook page bought for Bulbs earned from the sponsored panel.
+        VoiceWalk.WorkshopBench(g, p);
+        VoiceWalk.Ready(g);
         p.Click("/Canvas/Bg2/zoom2", 0.8f);
+        VoiceWalk.Heard(g, "11_access_pin");
         p.Click("/Canvas/Menu/Book_btn/Book");
         Assert.Equal("Need More Bulb", Text(g, "/Canvas/Messages/Hint_view/Text"));
         Assert.True(g.Active("/Canvas/Menu/Purchase/Pointer"));
@@ -135,8 +144,10 @@ public class WalkthroughTests
         Assert.True(g.Active("/Canvas/BookView/book2"));
         Assert.Equal(3, Global.Bulb);
         p.Click("/Canvas/BookView/Book_close");
+        VoiceWalk.Ready(g);
         foreach (var key in new[] { "Key2", "Key9", "Key1", "Key2", "Enter" }) p.Click("/Canvas/zoom_container/zoom2/" + key, 0.1f);
         p.Wait(1);
+        VoiceWalk.Heard(g, "12_door_unlocked");
         Assert.True(Global.code_arr[2]);
         Assert.False(g.Active("/Canvas/Bg2/Laser"));
         AssertProgress(g, 15);
@@ -150,6 +161,7 @@ public class WalkthroughTests
         Assert.False(g.Active("/Canvas/Bg3/special_obj1_1"));
         p.Click("/Canvas/Bg3/arw4");
         Assert.True(g.Active("/Canvas/Bg4"));
+        VoiceWalk.Attic(g, p);
 
         // Each lock: its clue first, then its buttons; the gear it gives up lies in the room.
         Clue(p, "zoom12");
@@ -193,6 +205,7 @@ public class WalkthroughTests
     {
         p.Click("/Canvas/Bg4/arw3");
         Assert.True(g.Active("/Canvas/Bg3"));
+        VoiceWalk.HallwayClock(g, p);
         // Each gear finds its own socket, whichever free socket it is used on.
         foreach (var (gear, socket) in new[] { (30, 33), (31, 32), (32, 32), (33, 33) }) p.UseFromBar(gear, "/Canvas/Bg3/board4/panel/" + socket);
         Assert.True(Global.hit_arr[30] && Global.hit_arr[33]);
@@ -218,6 +231,7 @@ public class WalkthroughTests
         Assert.True(Global.obj_arr[5]);
         Assert.True(p.InBars(5));
 
+        VoiceWalk.Hear(g, p, "/Canvas/Bg3/board3", "1_door_locked");
         p.DragOnto(5, "/Canvas/Bg3/board3");
         Assert.True(g.Active("/Canvas/Bg3/door9"));
         AssertProgress(g, 30);
