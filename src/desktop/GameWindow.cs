@@ -24,9 +24,20 @@ internal static class GameWindow
             return 1;
         }
 
+        if (!DisplayFinder.Available())
+        {
+            Log.Error(DisplayFinder.NoDisplay);
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(1280, 720, "Keyhole");
+        // A display that is named but cannot be opened leaves no window; going on would crash in the library.
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error(DisplayFinder.NoDisplay);
+            return 1;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         var audio = RaylibAudio.TryOpen();

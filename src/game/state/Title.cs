@@ -16,6 +16,7 @@ public sealed class Title : Component
         GameObject.Find("Play_Page/Resume")?.SetActive(Global.resume);
         if (Global.resume) g.RestoreTokens();
         else g.ForgetTokens();
+        g.tell_unreadable_save();
     }
 
     public void play_fun()

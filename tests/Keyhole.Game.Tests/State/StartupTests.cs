@@ -87,6 +87,14 @@ public class StartupTests
         using var g = new GameFixture(start: false);
         File.WriteAllText(g.SavePath, "scrambled");
         g.Start();
+        g.Host.Step();
+        // The player is told once, on the title.
+        Assert.Equal(Global.UnreadableSaveMessage, g.Global.current_alert_message);
+        Assert.True(g.Active("/Canvas/Messages/Hint_view"));
+        g.Host.StepSeconds(3.5f);
+        g.Host.World.ReloadScene();
+        g.Host.Step(2);
+        Assert.False(g.Active("/Canvas/Messages/Hint_view"));
         Assert.Equal("scrambled", File.ReadAllText(g.SavePath + ".unreadable"));
         Assert.Contains(g.Logs.At(Keyhole.Platform.Diagnostics.LogLevel.Error), l => l.Contains("cannot be read"));
         Assert.False(SaveFile.Read(g.SavePath).resume);
