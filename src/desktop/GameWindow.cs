@@ -31,7 +31,7 @@ internal static class GameWindow
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 720, "Keyhole");
+        Raylib.InitWindow(options.Window.Width, options.Window.Height, "Keyhole");
         // A display that is named but cannot be opened leaves no window; going on would crash in the library.
         if (!Raylib.IsWindowReady())
         {

@@ -12,9 +12,11 @@ public sealed record Options
     /// <summary>Clicks by object path to play before the screenshot frames.</summary>
     public string? Script { get; init; }
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Desktop;
+    /// <summary>The window's size at start, in pixels.</summary>
+    public (int Width, int Height) Window { get; init; } = (1280, 720);
 
     public const string Usage = """
-        usage: keyhole [--level DIR] [--data DIR] [--screenshot FILE --frames N [--script FILE]] [--platform desktop|android|browser]
+        usage: keyhole [--level DIR] [--data DIR] [--screenshot FILE --frames N [--script FILE]] [--platform desktop|android|browser] [--window WxH]
                keyhole save show FILE
                keyhole save write JSON_FILE OUT_FILE
                keyhole check LEVEL_DIR
@@ -39,6 +41,15 @@ public sealed record Options
                 case "--platform":
                     var p = Value();
                     o = o with { Platform = Enum.TryParse<RuntimePlatform>(p, true, out var plat) && Enum.IsDefined(plat) ? plat : throw new ArgumentException($"--platform is desktop, android or browser, not '{p}'") };
+                    break;
+                case "--window":
+                    var w = Value();
+                    var parts = w.Split('x');
+                    o = o with
+                    {
+                        Window = parts.Length == 2 && int.TryParse(parts[0], out var width) && int.TryParse(parts[1], out var height) && width is >= 160 and <= 7680 && height is >= 120 and <= 4320
+                            ? (width, height) : throw new ArgumentException($"--window is WIDTHxHEIGHT in pixels, such as 800x450, not '{w}'"),
+                    };
                     break;
                 default: throw new ArgumentException($"unknown argument '{args[i]}'");
             }

@@ -6,14 +6,14 @@ public class ScriptTests : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("keyhole-script").FullName;
     public void Dispose() => Directory.Delete(_dir, true);
 
-    private (int Code, string Err, string Shot) Run(string? script, bool virtualScreen = true)
+    private (int Code, string Err, string Shot) Run(string? script, bool virtualScreen = true, string window = "1280x720")
     {
         var shot = Path.Combine(_dir, "shot.png");
         var file = Path.Combine(_dir, "script.txt");
         if (script != null) File.WriteAllText(file, script);
         var (code, _, err) = ProgramRunner.Run(new[]
         {
-            "--level", ProgramRunner.SampleLevel(), "--data", Path.Combine(_dir, "data"), "--screenshot", shot, "--frames", "5", "--script", file,
+            "--level", ProgramRunner.SampleLevel(), "--data", Path.Combine(_dir, "data"), "--screenshot", shot, "--frames", "5", "--script", file, "--window", window,
         }, virtualScreen);
         return (code, err, shot);
     }
@@ -38,5 +38,15 @@ public class ScriptTests : IDisposable
         Assert.NotEqual(0, code);
         Assert.Contains(expected, err);
         Assert.False(File.Exists(shot));
+    }
+
+    [Fact]
+    public void A_script_clicks_the_same_objects_in_a_small_letterboxed_window()
+    {
+        var (code, err, shot) = Run("/Canvas/Title/Play_Page/Play\n/Canvas/Bg1/obj3\n/Canvas/Bg1/door1\n/Canvas/Bg1/door1/object/obj1\n/Canvas/Bg1/arw2\n", window: "640x400");
+        Assert.True(code == 0, err);
+        var image = Raylib_cs.Raylib.LoadImage(shot);
+        try { Assert.Equal((640, 400), (image.Width, image.Height)); }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
     }
 }
