@@ -32,7 +32,7 @@ internal sealed class ClickScript
     /// <summary>Reads and checks the whole script; a missing file or a bad line is a usage error.</summary>
     public ClickScript(string file)
     {
-        if (!File.Exists(file)) throw new ArgumentException($"--script: no such file '{file}'");
+        if (!File.Exists(file)) throw new UsageException($"--script: no such file '{file}'");
         var lines = File.ReadAllLines(file);
         for (int i = 0; i < lines.Length; i++)
         {
@@ -44,13 +44,13 @@ internal sealed class ClickScript
             {
                 "wait" when parts.Length == 2 && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && s <= 600
                     => new WaitStep(where, Math.Max(1, (int)MathF.Ceiling(s / FrameTime - 1e-3f))),
-                "wait" => throw new ArgumentException($"{where}: wait takes a number of seconds from 0 to 600"),
+                "wait" => throw new UsageException($"{where}: wait takes a number of seconds from 0 to 600"),
                 "drag" when parts.Length == 3 && parts[1].StartsWith('/') && parts[2].StartsWith('/') => new DragStep(where, parts[1], parts[2]),
-                "drag" => throw new ArgumentException($"{where}: drag takes two object paths"),
+                "drag" => throw new UsageException($"{where}: drag takes two object paths"),
                 "key" when parts.Length == 2 && (parts[1] is "Escape" or "Enter" or "Backspace" || parts[1].Length == 1) => new KeyStep(where, parts[1]),
-                "key" => throw new ArgumentException($"{where}: key takes Escape, Enter, Backspace or one character"),
+                "key" => throw new UsageException($"{where}: key takes Escape, Enter, Backspace or one character"),
                 _ when parts.Length == 1 && line.StartsWith('/') => new ClickStep(where, line),
-                _ => throw new ArgumentException($"{where}: expected an object path, wait, drag or key, found '{line}'"),
+                _ => throw new UsageException($"{where}: expected an object path, wait, drag or key, found '{line}'"),
             });
         }
     }

@@ -21,6 +21,7 @@ public sealed class DesktopServices : IPlatformServices
     public int TargetFrameRate { get; set; } = 60;
     /// <summary>The emulated browser build logs what it would ask of its host page.</summary>
     public IBrowserHost BrowserHost { get; } = new LoggingBrowserHost();
+    public OnlineServices Online { get; } = new();
     public bool QuitRequested { get; private set; }
 
     public void OpenUrl(string address)

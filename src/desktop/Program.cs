@@ -1,16 +1,3 @@
 using Keyhole.Desktop;
-using Keyhole.Platform.Diagnostics;
 
-try
-{
-    if (args.Length > 0 && args[0] == "save") return SaveCommands.Run(args[1..]);
-    if (args.Length > 0 && args[0] == "check") return CheckCommand.Run(args[1..]);
-    if (args.Length > 0 && args[0] is "--help" or "-h") { Console.WriteLine(Options.Usage); return 0; }
-    return GameWindow.Run(Options.Parse(args));
-}
-catch (ArgumentException ex)
-{
-    Log.Error(ex.Message);
-    Console.Error.WriteLine(Options.Usage);
-    return 2;
-}
+return CrashGuard.Run(Options.DataFolderOf(args), () => CommandLine.Run(args));

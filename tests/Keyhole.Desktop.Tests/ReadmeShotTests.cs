@@ -14,13 +14,16 @@ public class ReadmeShotTests : IDisposable
     [InlineData("study")]
     [InlineData("keypad")]
     [InlineData("attic")]
+    [InlineData("rings")]
+    [InlineData("gallery")]
+    [InlineData("story")]
     public void A_readme_picture_is_reproduced_by_its_click_script(string name)
     {
         var shot = Path.Combine(_dir, name + ".png");
         var data = Path.Combine(_dir, "data-" + name);
         var (code, _, err) = ProgramRunner.Run(new[]
         {
-            "--level", ProgramRunner.SampleLevel(), "--data", data, "--screenshot", shot, "--frames", "60",
+            "--level", ProgramRunner.SampleLevel(), "--data", data, "--screenshot", shot, "--frames", "60", "--ads", "no-fill",
             "--script", Path.Combine(ShotsFolder, name + ".txt"),
         }, virtualScreen: true);
         Assert.True(code == 0, err);

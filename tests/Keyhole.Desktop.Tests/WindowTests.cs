@@ -11,8 +11,12 @@ public class WindowTests : IDisposable
     public void The_window_opens_on_the_title_page()
     {
         var shot = Path.Combine(_dir, "title.png");
-        var (code, _, err) = ProgramRunner.Run(new[] { "--level", ProgramRunner.SampleLevel(), "--data", _dir, "--screenshot", shot, "--frames", "30" }, virtualScreen: true);
+        var (code, output, err) = ProgramRunner.Run(new[] { "--level", ProgramRunner.SampleLevel(), "--data", _dir, "--screenshot", shot, "--frames", "30" }, virtualScreen: true);
         Assert.True(code == 0, err);
+        // Info lines and the audio stack's device search go to the log file; the console stays quiet.
+        Assert.DoesNotContain("screenshot written", output);
+        Assert.DoesNotContain("ALSA", err);
+        Assert.Contains("screenshot written", File.ReadAllText(Path.Combine(_dir, "keyhole.log")));
         var image = Raylib.LoadImage(shot);
         try
         {

@@ -8,5 +8,6 @@ public sealed partial class Global
     internal void RequestInterstitial()
     {
         if (Android_Ads == null) Log.Info("interstitial ad requested (no ad manager in this scene)");
+        else Android_Ads.ShowInterstitialAds();
     }
 }

@@ -14,14 +14,17 @@ public sealed class SponsorPanel : Component
     public TextLabel? countdown;
 
     private Action? _onRewarded;
+    private Action? _onClosed;
     private double _endsAt;
     private int _shown = -1;
 
     public bool IsShowing => _onRewarded != null;
 
-    public void Show(Action onRewarded)
+    /// <summary>Shows the panel; <paramref name="onClosed"/> follows when it goes, rewarded or not.</summary>
+    public void Show(Action onRewarded, Action? onClosed = null)
     {
         _onRewarded = onRewarded;
+        _onClosed = onClosed;
         _endsAt = World.Clock.Time + duration;
         _shown = -1;
         GameObject.SetActive(true);
@@ -37,6 +40,7 @@ public sealed class SponsorPanel : Component
             _onRewarded = null;
             GameObject.SetActive(false);
             reward();
+            Closed();
             return;
         }
         int seconds = (int)Math.Ceiling(remaining);
@@ -53,6 +57,14 @@ public sealed class SponsorPanel : Component
         GameObject.SetActive(false);
         // Said out loud, or the player waits for a reward that never comes.
         if (early) Rooms.GameRoot.FindGlobal(this)?.hint_viewer_fun(EarlyCloseMessage);
+        Closed();
+    }
+
+    private void Closed()
+    {
+        var closed = _onClosed;
+        _onClosed = null;
+        closed?.Invoke();
     }
 
     public const string EarlyCloseMessage = "Closed early: no reward this time.";

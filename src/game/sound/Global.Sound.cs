@@ -1,3 +1,4 @@
+using Keyhole.Platform.Diagnostics;
 using Keyhole.Game.Sound;
 using Keyhole.Platform.Audio;
 
@@ -55,6 +56,8 @@ public sealed partial class Global
 
     public void game_music_control(int music_val)
     {
+        // The host page may pass anything; only the three states are taken.
+        if (music_val is < 1 or > 3) { Log.Warning($"game_music_control: refused sound state {music_val} (1, 2 or 3)"); return; }
         main_music_val = music_val;
         int icon;
         switch (music_val)

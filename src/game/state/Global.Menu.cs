@@ -108,6 +108,12 @@ public sealed partial class Global
     /// </summary>
     private void OpenWalkthrough()
     {
+        // The host page would open any scheme it is given; only web addresses go, as on the desktop.
+        if (Platform == RuntimePlatform.Browser && !Keyhole.Platform.Services.SafeUrl.IsWebAddress(walkthrough_link))
+        {
+            Log.Warning($"refused to open the walkthrough link '{walkthrough_link}': not an http or https address");
+            return;
+        }
         if (HostMessages) send_message_fun("Walkthrough", walkthrough_link);
         else if (Platform == RuntimePlatform.Browser) World.Services.BrowserHost.Call("window_open", walkthrough_link, "_blank");
         else if (walkthrough_link.Length > 0) World.Services.OpenUrl(walkthrough_link);
@@ -127,6 +133,7 @@ public sealed partial class Global
 
     public void android_star_update(int Star_val)
     {
+        if (!FromHost(nameof(android_star_update), Star_val)) return;
         Star = Star_val;
         if (star_txt != null) star_txt.text = Star.ToString(CultureInfo.InvariantCulture);
         SaveGame();
@@ -134,6 +141,7 @@ public sealed partial class Global
 
     public void android_bulb_update(int Bulb_val)
     {
+        if (!FromHost(nameof(android_bulb_update), Bulb_val)) return;
         Bulb = Bulb_val;
         if (bulb_txt != null) bulb_txt.text = Bulb.ToString(CultureInfo.InvariantCulture);
         SaveGame();

@@ -28,13 +28,13 @@ public sealed partial class Global : Component
     public GameObject? Player_mc;
     public string walkthrough_link = "";
     // The services below are wired by type once their own classes exist.
-    public Component? Android_Ads;
+    public Services.Android_Ads? Android_Ads;
     /// <summary>The desktop's rewarded advertisement: the sponsored panel.</summary>
     public Services.SponsorPanel? Rewarded_Ad;
     public Component? Video_Hints_Manager;
     public string current_alert_message = "";
     public bool alert_sound_playing = true;
-    public Component? Popup_Manager;
+    public Story.Popup_Manager? Popup_Manager;
     public GameObject? zoom_container;
     public Zoom_Touch? Zoom_Touch;
     public box_add? box_add;

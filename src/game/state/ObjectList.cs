@@ -90,6 +90,10 @@ public sealed class ObjectList : IEnumerable<object?>
         return list;
     }
 
+    /// <summary>A list that takes <paramref name="items"/> as its storage: the first <paramref name="count"/> are its entries.</summary>
+    internal static ObjectList Adopt(object?[] items, int count, int version) =>
+        new() { _items = items, Count = count, Version = version };
+
     private void Grow(int needed)
     {
         if (needed <= _items.Length) return;

@@ -10,16 +10,31 @@ public sealed partial class Global
         /// <summary>Class-wide and therefore not in the stream; nothing reads it.</summary>
         public static int current_hint = 1;
 
-        public bool[] hit_arr = new bool[FlagCount];
-        public bool[] obj_eff_arr1 = new bool[FlagCount];
-        public bool[] obj_arr = new bool[FlagCount];
-        public bool[] seen_arr = new bool[FlagCount];
-        public bool[] code_arr = new bool[FlagCount];
-        public bool[] door_arr = new bool[FlagCount];
-        public bool[] book_arr = new bool[BookCount];
-        public bool[] video_hints_arr = new bool[VideoHintCount];
-        public ObjectList inv_arr = new(new object?[] { 0, 0, 0, 0, 0 });
-        public ObjectList story_viewed_arr = new(new object?[] { 0, 0, 0, 0, 0 });
+        public SaveData()
+        {
+            hit_arr = new bool[FlagCount]; obj_eff_arr1 = new bool[FlagCount]; obj_arr = new bool[FlagCount];
+            seen_arr = new bool[FlagCount]; code_arr = new bool[FlagCount]; door_arr = new bool[FlagCount];
+            book_arr = new bool[BookCount]; video_hints_arr = new bool[VideoHintCount];
+            inv_arr = new(new object?[] { 0, 0, 0, 0, 0 });
+            story_viewed_arr = new(new object?[] { 0, 0, 0, 0, 0 });
+        }
+
+        // For records whose every array and list is set at once: nothing is built only to be thrown away.
+        private SaveData(ObjectList inv, ObjectList story)
+        {
+            hit_arr = obj_eff_arr1 = obj_arr = seen_arr = code_arr = door_arr = book_arr = video_hints_arr = [];
+            inv_arr = inv; story_viewed_arr = story;
+        }
+
+        internal SaveData(bool[][] arrays, ObjectList inv, ObjectList story)
+        {
+            hit_arr = arrays[0]; obj_eff_arr1 = arrays[1]; obj_arr = arrays[2]; seen_arr = arrays[3];
+            code_arr = arrays[4]; door_arr = arrays[5]; book_arr = arrays[6]; video_hints_arr = arrays[7];
+            inv_arr = inv; story_viewed_arr = story;
+        }
+
+        public bool[] hit_arr, obj_eff_arr1, obj_arr, seen_arr, code_arr, door_arr, book_arr, video_hints_arr;
+        public ObjectList inv_arr, story_viewed_arr;
         public string your_check_hints = "";
         public bool resume;
         public int Star;
@@ -63,12 +78,12 @@ public sealed partial class Global
         }
 
         /// <summary>A record sharing the running state's arrays and lists (nothing is cloned).</summary>
-        public static SaveData FromState() => new()
+        public static SaveData FromState() => new(Global.inv_arr, Global.story_viewed_arr)
         {
             hit_arr = Global.hit_arr, obj_eff_arr1 = Global.obj_eff_arr1, obj_arr = Global.obj_arr,
             seen_arr = Global.seen_arr, code_arr = Global.code_arr, door_arr = Global.door_arr,
-            book_arr = Global.book_arr, video_hints_arr = Global.video_hints_arr, inv_arr = Global.inv_arr,
-            story_viewed_arr = Global.story_viewed_arr, your_check_hints = Global.your_check_hints,
+            book_arr = Global.book_arr, video_hints_arr = Global.video_hints_arr,
+            your_check_hints = Global.your_check_hints,
             resume = Global.resume, Star = Global.Star, Bulb = Global.Bulb, progress_count = Global.progress_count,
             current_bg = Global.current_bg, video_activated = Global.video_activated,
             area_activated = Global.area_activated, book_activated = Global.book_activated,

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Keyhole.Game.State;
 
 /// <summary>
@@ -21,82 +19,116 @@ public static class SaveFormat
     private enum BinaryType : byte { Primitive = 0, String = 1, Object = 2, SystemClass = 3, Class = 4, ObjectArray = 5, StringArray = 6, PrimitiveArray = 7 }
     private const byte Boolean = 1, Int32 = 8;
 
-    public static byte[] Encode(Global.SaveData data)
+    public static byte[] Encode(Global.SaveData data) => EncodeShared(data).ToArray();
+
+    /// <summary>
+    /// Encodes into one buffer reused by every save (the game saves on one thread); the span holds until
+    /// the next call.
+    /// </summary>
+    public static ReadOnlySpan<byte> EncodeShared(Global.SaveData data)
     {
-        using var ms = new MemoryStream(4096);
-        using (var w = new BinaryWriter(ms, Encoding.UTF8, leaveOpen: true)) Write(w, data);
-        return ms.ToArray();
+        var w = Shared;
+        w.Clear();
+        w.Bytes(Prefix);
+        WriteValues(w, data);
+        return w.Written;
     }
 
-    private static void Write(BinaryWriter w, Global.SaveData d)
+    private static readonly SaveBuffer Shared = new(4096);
+
+    private const int RootId = 1, LibraryId = 2, FirstArrayId = 3, InvId = FirstArrayId + 8, StoryId = InvId + 1,
+        HintsId = StoryId + 1, InvItemsId = HintsId + 1, StoryItemsId = InvItemsId + 1, FirstStringId = StoryItemsId + 1;
+
+    // Everything before the first value that can change: header, library, the class and its member
+    // references, up to the hint text's record id.
+    private static readonly byte[] Prefix = BuildPrefix();
+
+    private static byte[] BuildPrefix()
     {
-        const int rootId = 1, libraryId = 2;
-        int nextId = 3;
-        var arrayIds = new int[8];
-        for (int i = 0; i < 8; i++) arrayIds[i] = nextId++;
-        int invId = nextId++, storyId = nextId++, hintsId = nextId++;
+        var w = new SaveBuffer(1024);
+        w.Byte((byte)Record.SerializedStreamHeader);
+        w.Int32(RootId); w.Int32(-1); w.Int32(1); w.Int32(0);
 
-        w.Write((byte)Record.SerializedStreamHeader);
-        w.Write(rootId); w.Write(-1); w.Write(1); w.Write(0);
+        w.Byte((byte)Record.BinaryLibrary);
+        w.Int32(LibraryId); w.String(LibraryName);
 
-        w.Write((byte)Record.BinaryLibrary);
-        w.Write(libraryId); w.Write(LibraryName);
+        w.Byte((byte)Record.ClassWithMembersAndTypes);
+        w.Int32(RootId); w.String(Global.SaveData.ClassName); w.Int32(Global.SaveData.MemberNames.Length);
+        foreach (var name in Global.SaveData.MemberNames) w.String(name);
+        for (int i = 0; i < 8; i++) w.Byte((byte)BinaryType.PrimitiveArray);
+        w.Byte((byte)BinaryType.SystemClass); w.Byte((byte)BinaryType.SystemClass);
+        w.Byte((byte)BinaryType.String);
+        w.Byte((byte)BinaryType.Primitive);
+        for (int i = 0; i < 4; i++) w.Byte((byte)BinaryType.Primitive);
+        for (int i = 0; i < 3; i++) w.Byte((byte)BinaryType.Primitive);
+        for (int i = 0; i < 8; i++) w.Byte(Boolean);
+        w.String("System.Collections.ArrayList"); w.String("System.Collections.ArrayList");
+        w.Byte(Boolean);
+        for (int i = 0; i < 4; i++) w.Byte(Int32);
+        for (int i = 0; i < 3; i++) w.Byte(Boolean);
+        w.Int32(LibraryId);
 
-        w.Write((byte)Record.ClassWithMembersAndTypes);
-        w.Write(rootId); w.Write(Global.SaveData.ClassName); w.Write(Global.SaveData.MemberNames.Length);
-        foreach (var name in Global.SaveData.MemberNames) w.Write(name);
-        for (int i = 0; i < 8; i++) w.Write((byte)BinaryType.PrimitiveArray);
-        w.Write((byte)BinaryType.SystemClass); w.Write((byte)BinaryType.SystemClass);
-        w.Write((byte)BinaryType.String);
-        w.Write((byte)BinaryType.Primitive);
-        for (int i = 0; i < 4; i++) w.Write((byte)BinaryType.Primitive);
-        for (int i = 0; i < 3; i++) w.Write((byte)BinaryType.Primitive);
-        for (int i = 0; i < 8; i++) w.Write(Boolean);
-        w.Write("System.Collections.ArrayList"); w.Write("System.Collections.ArrayList");
-        w.Write(Boolean);
-        for (int i = 0; i < 4; i++) w.Write(Int32);
-        for (int i = 0; i < 3; i++) w.Write(Boolean);
-        w.Write(libraryId);
+        for (int i = 0; i < 8; i++) Reference(w, FirstArrayId + i);
+        Reference(w, InvId); Reference(w, StoryId);
+        w.Byte((byte)Record.BinaryObjectString); w.Int32(HintsId);
+        return w.Written.ToArray();
+    }
 
-        for (int i = 0; i < 8; i++) Reference(w, arrayIds[i]);
-        Reference(w, invId); Reference(w, storyId);
-        w.Write((byte)Record.BinaryObjectString); w.Write(hintsId); w.Write(d.your_check_hints ?? "");
-        w.Write(d.resume); w.Write(d.Star); w.Write(d.Bulb); w.Write(d.progress_count); w.Write(d.current_bg);
-        w.Write(d.video_activated); w.Write(d.area_activated); w.Write(d.book_activated);
+    private static readonly byte[] ListClassRecord = BuildListClassRecord();
+
+    private static byte[] BuildListClassRecord()
+    {
+        var w = new SaveBuffer(128);
+        w.Byte((byte)Record.SystemClassWithMembersAndTypes);
+        w.Int32(InvId); w.String("System.Collections.ArrayList"); w.Int32(3);
+        w.String("_items"); w.String("_size"); w.String("_version");
+        w.Byte((byte)BinaryType.ObjectArray); w.Byte((byte)BinaryType.Primitive); w.Byte((byte)BinaryType.Primitive);
+        w.Byte(Int32); w.Byte(Int32);
+        return w.Written.ToArray();
+    }
+
+    // Texts already written, with their record ids: the reference serializer writes a text object once and
+    // refers back to it wherever the same object appears again.
+    private static readonly List<(string Text, int Id)> Written = new();
+
+    private static void WriteValues(SaveBuffer w, Global.SaveData d)
+    {
+        Written.Clear();
+        var hints = d.your_check_hints ?? "";
+        Written.Add((hints, HintsId));
+        w.String(hints);
+        w.Bool(d.resume); w.Int32(d.Star); w.Int32(d.Bulb); w.Int32(d.progress_count); w.Int32(d.current_bg);
+        w.Bool(d.video_activated); w.Bool(d.area_activated); w.Bool(d.book_activated);
 
         for (int i = 0; i < 8; i++)
         {
             var arr = d.BoolArray(i);
-            w.Write((byte)Record.ArraySinglePrimitive); w.Write(arrayIds[i]); w.Write(arr.Length); w.Write(Boolean);
-            foreach (var b in arr) w.Write(b);
+            w.Byte((byte)Record.ArraySinglePrimitive); w.Int32(FirstArrayId + i); w.Int32(arr.Length); w.Byte(Boolean);
+            w.Bools(arr);
         }
 
-        int invItems = nextId++, storyItems = nextId++;
-        w.Write((byte)Record.SystemClassWithMembersAndTypes);
-        w.Write(invId); w.Write("System.Collections.ArrayList"); w.Write(3);
-        w.Write("_items"); w.Write("_size"); w.Write("_version");
-        w.Write((byte)BinaryType.ObjectArray); w.Write((byte)BinaryType.Primitive); w.Write((byte)BinaryType.Primitive);
-        w.Write(Int32); w.Write(Int32);
-        Reference(w, invItems); w.Write(d.inv_arr.Count); w.Write(d.inv_arr.Version);
+        w.Bytes(ListClassRecord);
+        Reference(w, InvItemsId); w.Int32(d.inv_arr.Count); w.Int32(d.inv_arr.Version);
 
-        w.Write((byte)Record.ClassWithId); w.Write(storyId); w.Write(invId);
-        Reference(w, storyItems); w.Write(d.story_viewed_arr.Count); w.Write(d.story_viewed_arr.Version);
+        w.Byte((byte)Record.ClassWithId); w.Int32(StoryId); w.Int32(InvId);
+        Reference(w, StoryItemsId); w.Int32(d.story_viewed_arr.Count); w.Int32(d.story_viewed_arr.Version);
 
-        WriteItems(w, invItems, d.inv_arr, ref nextId);
-        WriteItems(w, storyItems, d.story_viewed_arr, ref nextId);
-        w.Write((byte)Record.MessageEnd);
+        int nextId = FirstStringId;
+        WriteItems(w, InvItemsId, d.inv_arr, ref nextId);
+        WriteItems(w, StoryItemsId, d.story_viewed_arr, ref nextId);
+        w.Byte((byte)Record.MessageEnd);
     }
 
-    private static void Reference(BinaryWriter w, int id)
+    private static void Reference(SaveBuffer w, int id)
     {
-        w.Write((byte)Record.MemberReference);
-        w.Write(id);
+        w.Byte((byte)Record.MemberReference);
+        w.Int32(id);
     }
 
-    private static void WriteItems(BinaryWriter w, int id, ObjectList list, ref int nextId)
+    private static void WriteItems(SaveBuffer w, int id, ObjectList list, ref int nextId)
     {
         int length = Math.Max(list.Capacity, list.Count);
-        w.Write((byte)Record.ArraySingleObject); w.Write(id); w.Write(length);
+        w.Byte((byte)Record.ArraySingleObject); w.Int32(id); w.Int32(length);
         int nulls = 0;
         for (int i = 0; i < length; i++)
         {
@@ -105,20 +137,30 @@ public static class SaveFormat
             FlushNulls(w, ref nulls);
             switch (v)
             {
-                case int n: w.Write((byte)Record.MemberPrimitiveTyped); w.Write(Int32); w.Write(n); break;
-                case string s: w.Write((byte)Record.BinaryObjectString); w.Write(nextId++); w.Write(s); break;
+                case int n: w.Byte((byte)Record.MemberPrimitiveTyped); w.Byte(Int32); w.Int32(n); break;
+                case string s when WrittenId(s) is int earlier: Reference(w, earlier); break;
+                case string s:
+                    Written.Add((s, nextId));
+                    w.Byte((byte)Record.BinaryObjectString); w.Int32(nextId++); w.String(s);
+                    break;
                 default: throw new InvalidDataException($"a saved list holds {v.GetType().Name}; only whole numbers and texts can be saved");
             }
         }
         FlushNulls(w, ref nulls);
     }
 
-    private static void FlushNulls(BinaryWriter w, ref int nulls)
+    private static int? WrittenId(string s)
+    {
+        foreach (var (text, id) in Written) if (ReferenceEquals(text, s)) return id;
+        return null;
+    }
+
+    private static void FlushNulls(SaveBuffer w, ref int nulls)
     {
         if (nulls == 0) return;
-        if (nulls == 1) w.Write((byte)Record.ObjectNull);
-        else if (nulls < 256) { w.Write((byte)Record.ObjectNullMultiple256); w.Write((byte)nulls); }
-        else { w.Write((byte)Record.ObjectNullMultiple); w.Write(nulls); }
+        if (nulls == 1) w.Byte((byte)Record.ObjectNull);
+        else if (nulls < 256) { w.Byte((byte)Record.ObjectNullMultiple256); w.Byte((byte)nulls); }
+        else { w.Byte((byte)Record.ObjectNullMultiple); w.Int32(nulls); }
         nulls = 0;
     }
 }

@@ -6,6 +6,9 @@ namespace Keyhole.Game.State;
 /// <summary>Reads any valid binary object stream of the save record, whatever its ids, capacities and counters.</summary>
 public static class SaveReader
 {
+    /// <summary>Far more entries than a level can put in a list (its objects, its stories).</summary>
+    public const int MaxListLength = 4096;
+
     public static Global.SaveData Decode(Stream stream)
     {
         SerializationRecord root;
@@ -16,24 +19,23 @@ public static class SaveReader
         }
         if (root is not ClassRecord record || record.TypeName.FullName != Global.SaveData.ClassName)
             throw new InvalidDataException($"the stream holds {Describe(root)}, not {Global.SaveData.ClassName}");
-        foreach (var name in Global.SaveData.MemberNames)
-            if (!record.HasMember(name)) throw new InvalidDataException($"the save record has no member '{name}'");
 
         try
         {
-            var data = new Global.SaveData();
+            var arrays = new bool[8][];
             for (int i = 0; i < 8; i++)
             {
                 var name = Global.SaveData.BoolArrayMembers[i];
                 var array = record.GetArrayRecord(name) as SZArrayRecord<bool>
                     ?? throw new InvalidDataException($"member '{name}' is not an array of true/false");
-                var values = array.GetArray();
-                if (values.Length != Global.SaveData.BoolArrayLengths[i])
-                    throw new InvalidDataException($"member '{name}' has {values.Length} entries; expected {Global.SaveData.BoolArrayLengths[i]}");
-                data.SetBoolArray(i, values);
+                // The declared length is checked before the array is made: a few bytes can claim millions.
+                if (array.Length != Global.SaveData.BoolArrayLengths[i])
+                    throw new InvalidDataException($"member '{name}' has {array.Length} entries; expected {Global.SaveData.BoolArrayLengths[i]}");
+                arrays[i] = array.GetArray();
             }
-            data.inv_arr = ReadList(record.GetClassRecord("inv_arr"), "inv_arr");
-            data.story_viewed_arr = ReadList(record.GetClassRecord("story_viewed_arr"), "story_viewed_arr");
+            var data = new Global.SaveData(arrays,
+                ReadList(record.GetClassRecord("inv_arr"), "inv_arr"),
+                ReadList(record.GetClassRecord("story_viewed_arr"), "story_viewed_arr"));
             data.your_check_hints = record.GetString("your_check_hints") ?? "";
             data.resume = record.GetBoolean("resume");
             data.Star = record.GetInt32("Star");
@@ -44,6 +46,10 @@ public static class SaveReader
             data.area_activated = record.GetBoolean("area_activated");
             data.book_activated = record.GetBoolean("book_activated");
             return data;
+        }
+        catch (KeyNotFoundException) when (MissingMember(record) is { } missing)
+        {
+            throw new InvalidDataException($"the save record has no member '{missing}'");
         }
         catch (Exception ex) when (ex is InvalidOperationException or InvalidCastException or KeyNotFoundException or SerializationException)
         {
@@ -59,22 +65,34 @@ public static class SaveReader
             ?? throw new InvalidDataException($"member '{member}' has no item array");
         int size = list.GetInt32("_size");
         int version = list.GetInt32("_version");
+        // One run-of-nulls record can declare a list of any length; refuse it before anything is allocated.
+        if (items.Length > MaxListLength)
+            throw new InvalidDataException($"member '{member}' declares {items.Length} entries; a save holds at most {MaxListLength}");
+        if (size < 0 || size > items.Length)
+            throw new InvalidDataException($"member '{member}' says it has {size} entries but holds {items.Length}");
         var raw = items.GetArray();
-        if (size < 0 || size > raw.Length)
-            throw new InvalidDataException($"member '{member}' says it has {size} entries but holds {raw.Length}");
-        var entries = new object?[size];
+        var entries = new object?[raw.Length];
         for (int i = 0; i < size; i++)
         {
             entries[i] = raw[i] switch
             {
                 null => null,
-                PrimitiveTypeRecord<int> n => n.Value,
+                PrimitiveTypeRecord<int> n => Box(n.Value),
                 PrimitiveTypeRecord<string> s => s.Value,
                 var other => throw new InvalidDataException($"entry {i} of '{member}' is {Describe(other)}; expected a whole number or a text"),
             };
         }
-        return ObjectList.Restore(entries, raw.Length, version);
+        return ObjectList.Adopt(entries, size, version);
     }
+
+    // Saved lists hold item and story numbers, mostly small: one shared box each instead of one per entry read.
+    private static readonly object[] SmallNumbers = Enumerable.Range(0, 1024).Select(n => (object)n).ToArray();
+
+    private static object Box(int n) => (uint)n < (uint)SmallNumbers.Length ? SmallNumbers[n] : n;
+
+    // Looked for only once reading failed, so a sound save pays nothing for the check.
+    private static string? MissingMember(ClassRecord record) =>
+        Array.Find(Global.SaveData.MemberNames, name => !record.HasMember(name));
 
     private static string Describe(SerializationRecord r) => r is ClassRecord c ? $"an object of class {c.TypeName.FullName}" : $"a {r.RecordType} record";
 }

@@ -32,6 +32,7 @@ public sealed class LoadedScene
         world.Input.Screen.Design = DesignSize;
         world.ClearColor = ClearColor;
         world.SceneName = Name;
+        world.LevelFolder = Folder;
         world.AddRoot(Root);
     }
 }

@@ -11,22 +11,32 @@ namespace Keyhole.Platform.Loading;
 // Field values: scalars, vectors, colours, assets, object references, lists and records.
 public sealed partial class SceneLoader
 {
-    private sealed record PendingReference(Node Node, GameObject Context, Type Type, Action<object?> Assign, string What);
+    private sealed record PendingReference(Node Node, GameObject Context, Type Type, Action<object?> Assign, ValueLabel What);
 
-    private void SetMember(object target, FieldAccess member, Node value, GameObject context, string what)
+    private void SetMember(object target, FieldAccess member, Node value, GameObject context, ValueLabel what)
     {
-        if (TryConvert(value, member.Type, context, out var converted, what, v => member.Set(target, v)))
+        // Only references are assigned later; other values need no callback.
+        Action<object?>? later = HoldsReferences(member.Type) ? v => member.Set(target, v) : null;
+        if (TryConvert(value, member.Type, context, out var converted, what, later))
             member.Set(target, converted);
     }
+
+    private static bool HoldsReferences(Type t) =>
+        IsReference(t) || t.IsArray && HoldsReferences(t.GetElementType()!)
+        || t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) && HoldsReferences(t.GetGenericArguments()[0])
+        || t.IsClass && t != typeof(string) && !t.IsArray && !t.IsGenericType && !IsAsset(t);
+
+    private static bool IsAsset(Type t) => t == typeof(Texture) || t == typeof(AudioClip);
 
     /// <summary>
     /// Converts a node to <paramref name="type"/>. Object references are resolved after the whole tree is built,
     /// through <paramref name="assignLater"/>; until then the value is null.
     /// </summary>
-    private bool TryConvert(Node node, Type type, GameObject? context, out object? value, string what = "", Action<object?>? assignLater = null)
+    private bool TryConvert(Node node, Type type, GameObject? context, out object? value, ValueLabel? what = null, Action<object?>? assignLater = null)
     {
         value = null;
-        string Prefix() => what.Length > 0 ? what + ": " : "";
+        what ??= ValueLabel.None;
+        string Prefix() => what.IsEmpty ? "" : what + ": ";
         var underlying = Nullable.GetUnderlyingType(type);
         if (underlying != null)
         {
@@ -53,32 +63,40 @@ public sealed partial class SceneLoader
         {
             var s = node.Scalar;
             var inv = CultureInfo.InvariantCulture;
-            if (type == typeof(int)) return Parsed(int.TryParse(s, NumberStyles.Integer, inv, out var i), i, out value, node, $"{Prefix()}expected a whole number, found '{s}'");
-            if (type == typeof(long)) return Parsed(long.TryParse(s, NumberStyles.Integer, inv, out var l), l, out value, node, $"{Prefix()}expected a whole number, found '{s}'");
-            if (type == typeof(float)) return Parsed(float.TryParse(s, NumberStyles.Float, inv, out var f), f, out value, node, $"{Prefix()}expected a number, found '{s}'");
-            if (type == typeof(double)) return Parsed(double.TryParse(s, NumberStyles.Float, inv, out var d), d, out value, node, $"{Prefix()}expected a number, found '{s}'");
-            if (type == typeof(bool)) return Parsed(bool.TryParse(s, out var b), b, out value, node, $"{Prefix()}expected true or false, found '{s}'");
-            if (type == typeof(Color)) return Parsed(Color.TryParse(s, out var c), c, out value, node, $"{Prefix()}expected a colour (#rrggbb, #rrggbbaa or a name), found '{s}'");
+            if (type == typeof(int)) return Parsed(int.TryParse(s, NumberStyles.Integer, inv, out var i), i, out value, node, what, "expected a whole number");
+            if (type == typeof(long)) return Parsed(long.TryParse(s, NumberStyles.Integer, inv, out var l), l, out value, node, what, "expected a whole number");
+            // NaN, Infinity and numbers beyond the float range (1e39) would spread through every position they touch.
+            if (type == typeof(float)) return Parsed(float.TryParse(s, NumberStyles.Float, inv, out var f) && float.IsFinite(f), f, out value, node, what, "expected a finite number");
+            if (type == typeof(double)) return Parsed(double.TryParse(s, NumberStyles.Float, inv, out var d) && double.IsFinite(d), d, out value, node, what, "expected a finite number");
+            if (type == typeof(bool)) return Parsed(bool.TryParse(s, out var b), b, out value, node, what, "expected true or false");
+            if (type == typeof(Color)) return Parsed(Color.TryParse(s, out var c), c, out value, node, what, "expected a colour (#rrggbb, #rrggbbaa or a name)");
             if (type.IsEnum)
             {
                 bool ok = Enum.TryParse(type, s, true, out var e) && Enum.IsDefined(type, e!);
-                return Parsed(ok, e, out value, node, $"{Prefix()}expected one of {string.Join(", ", Enum.GetNames(type))}, found '{s}'");
+                return Parsed(ok, e, out value, node, what, ok ? "" : $"expected one of {string.Join(", ", Enum.GetNames(type))}");
             }
             if (type == typeof(Texture)) return LoadAsset(node, s, out value, Texture.LoadPng, what);
             if (type == typeof(AudioClip)) return LoadAsset(node, s, out value, AudioClip.LoadWav, what);
+            if (type == typeof(Video.VideoClip)) return LoadAsset(node, s, out value, Video.VideoClip.LoadMp4, what);
         }
         if (type == typeof(Vector2) || type == typeof(Vector3))
         {
             int n = type == typeof(Vector2) ? 2 : 3;
-            var nums = new float[3];
             if (node.Kind != NodeKind.List || node.Items.Count < 2 || node.Items.Count > n)
                 return Fail(node, $"{Prefix()}expected a list of {(n == 2 ? "2" : "2 or 3")} numbers, found {node.Describe()}");
+            Vector3 v = default;
             for (int k = 0; k < node.Items.Count; k++)
             {
-                if (!TryConvert(node.Items[k], typeof(float), null, out var x, what)) return false;
-                nums[k] = (float)x!;
+                var item = node.Items[k];
+                // Plain finite numbers directly; anything else takes the general rule for a number.
+                if (item.Kind != NodeKind.Scalar || !float.TryParse(item.Scalar, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.IsFinite(x))
+                {
+                    if (!TryConvert(item, typeof(float), null, out var boxed, what)) return false;
+                    x = (float)boxed!;
+                }
+                v[k] = x;
             }
-            value = n == 2 ? new Vector2(nums[0], nums[1]) : new Vector3(nums[0], nums[1], nums[2]);
+            value = n == 2 ? new Vector2(v.X, v.Y) : v;
             return true;
         }
         if (type.IsClass && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) != null && type != typeof(object))
@@ -90,7 +108,7 @@ public sealed partial class SceneLoader
                 var member = FieldAccess.Find(type, key);
                 if (member == null) { Error(field.Mark, $"{Prefix()}{type.Name} has no field '{key}'"); continue; }
                 var target = record;
-                if (TryConvert(field, member.Type, context, out var v, $"{what}.{key}", x => member.Set(target, x)))
+                if (TryConvert(field, member.Type, context, out var v, what.Member(key), x => member.Set(target, x)))
                     member.Set(record, v);
             }
             value = record;
@@ -99,7 +117,7 @@ public sealed partial class SceneLoader
         return Fail(node, $"{Prefix()}cannot read {node.Describe()} as {type.Name}");
     }
 
-    private bool TryConvertList(Node node, Type type, GameObject? context, out object? value, string what, Action<object?>? assignLater)
+    private bool TryConvertList(Node node, Type type, GameObject? context, out object? value, ValueLabel what, Action<object?>? assignLater)
     {
         value = null;
         var element = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
@@ -111,11 +129,12 @@ public sealed partial class SceneLoader
         for (int i = 0; i < items.Length; i++)
         {
             int index = i;
-            if (TryConvert(node.Items[i], element, context, out var item, $"{what}[{i}]", v =>
-                {
-                    if (container is Array arr) arr.SetValue(v, index);
-                    else if (container is IList list) list[index] = v;
-                }))
+            Action<object?>? later = assignLater == null || !HoldsReferences(element) ? null : v =>
+            {
+                if (container is Array arr) arr.SetValue(v, index);
+                else if (container is IList list) list[index] = v;
+            };
+            if (TryConvert(node.Items[i], element, context, out var item, what.Index(i), later))
                 items[i] = item;
             else if (!IsReference(element)) ok = false;
         }
@@ -138,10 +157,11 @@ public sealed partial class SceneLoader
 
     private static bool IsReference(Type t) => t == typeof(GameObject) || typeof(Component).IsAssignableFrom(t);
 
-    private bool Parsed<T>(bool ok, T parsed, out object? value, Node node, string message)
+    // The message is composed only when the value does not parse.
+    private bool Parsed<T>(bool ok, T parsed, out object? value, Node node, ValueLabel what, string expected)
     {
         value = ok ? parsed : null;
-        if (!ok) Error(node.Mark, message);
+        if (!ok) Error(node.Mark, $"{(what.IsEmpty ? "" : what + ": ")}{expected}, found '{node.Scalar}'");
         return ok;
     }
 
@@ -151,7 +171,7 @@ public sealed partial class SceneLoader
         return false;
     }
 
-    private bool LoadAsset<T>(Node node, string relative, out object? value, Func<string, T> load, string what) where T : class
+    private bool LoadAsset<T>(Node node, string relative, out object? value, Func<string, T> load, ValueLabel what) where T : class
     {
         value = null;
         if (relative.Length == 0) return true;

@@ -13,8 +13,20 @@ public sealed class Collider2D : Component
 
     internal int Id;
 
+    // World bounds cached against the object's world version and the box itself, so a pointer test over a
+    // mostly still scene rejects most boxes without inverting a matrix.
+    private long _boundsVersion = -1;
+    private Vector2 _boundsSize, _boundsOffset, _boundsMin, _boundsMax;
+
     public bool ContainsWorldPoint(Vector2 world)
     {
+        long version = GameObject.WorldVersion;
+        if (version != _boundsVersion || size != _boundsSize || offset != _boundsOffset)
+        {
+            (_boundsMin, _boundsMax) = WorldBounds;
+            _boundsVersion = version; _boundsSize = size; _boundsOffset = offset;
+        }
+        if (world.X < _boundsMin.X || world.Y < _boundsMin.Y || world.X > _boundsMax.X || world.Y > _boundsMax.Y) return false;
         // A box squashed to nothing (a curtain drawn aside) covers no point.
         var scale = GameObject.LossyScale;
         if (scale.X == 0 || scale.Y == 0) return false;

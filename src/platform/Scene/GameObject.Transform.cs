@@ -5,20 +5,33 @@ namespace Keyhole.Platform.Scene;
 // Transform: local values are stored; world values are composed through the parent chain.
 public sealed partial class GameObject
 {
-    // Any transform change anywhere bumps one counter; world matrices are cached against it, so a steady
-    // scene composes each object's matrix once, and a changing one once per change, not once per query.
-    private static long s_transformVersion;
+    // Each object caches its world matrix and stamps it with a version; a child recomposes only when its own
+    // local values or its parent's stamp changed. So a tween on one object leaves every other cache valid.
+    private static long s_worldStamp;
     private Vector3 _localPosition, _localEuler, _localScale = Vector3.One;
-    private long _cachedVersion = -1;
+    private bool _localDirty = true;
+    private long _worldVersion;
+    private long _parentVersionSeen = -1;
     private Matrix4x4 _world, _inverse;
     private bool _inverseValid;
 
-    internal static void TransformsChanged() => s_transformVersion++;
+    /// <summary>Changes whenever this object's world matrix changes: a cheap key for caches derived from it.</summary>
+    public long WorldVersion
+    {
+        get
+        {
+            EnsureWorld();
+            return _worldVersion;
+        }
+    }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; s_transformVersion++; } }
+    // The parent changed: compose again on the next query.
+    private void ParentChanged() => _parentVersionSeen = -1;
+
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; _localDirty = true; } }
     /// <summary>Rotation angles in degrees (x, y, z); 2D objects use z.</summary>
-    public Vector3 LocalEulerAngles { get => _localEuler; set { _localEuler = value; s_transformVersion++; } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; s_transformVersion++; } }
+    public Vector3 LocalEulerAngles { get => _localEuler; set { _localEuler = value; _localDirty = true; } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; _localDirty = true; } }
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(LocalScale)
@@ -29,24 +42,36 @@ public sealed partial class GameObject
     {
         get
         {
-            if (_cachedVersion != s_transformVersion)
-            {
-                _world = Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
-                _inverseValid = false;
-                _cachedVersion = s_transformVersion;
-            }
+            EnsureWorld();
             return _world;
         }
+    }
+
+    private void EnsureWorld()
+    {
+        var parent = Parent;
+        long parentVersion = 0;
+        if (parent != null)
+        {
+            parent.EnsureWorld();
+            parentVersion = parent._worldVersion;
+        }
+        if (!_localDirty && _parentVersionSeen == parentVersion) return;
+        _world = parent == null ? LocalMatrix : LocalMatrix * parent._world;
+        _localDirty = false;
+        _parentVersionSeen = parentVersion;
+        _inverseValid = false;
+        _worldVersion = ++s_worldStamp;
     }
 
     private ref readonly Matrix4x4 InverseWorld
     {
         get
         {
-            var world = WorldMatrix;
+            EnsureWorld();
             if (!_inverseValid)
             {
-                if (!Matrix4x4.Invert(world, out _inverse)) _inverse = default;
+                if (!Matrix4x4.Invert(_world, out _inverse)) _inverse = default;
                 _inverseValid = true;
             }
             return ref _inverse;

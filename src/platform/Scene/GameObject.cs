@@ -80,7 +80,7 @@ public sealed partial class GameObject
             throw new InvalidOperationException($"'{child.Name}' already has a parent");
         if (index < 0 || index > _children.Count) _children.Add(child); else _children.Insert(index, child);
         child.Parent = this;
-        TransformsChanged();
+        child.ParentChanged();
         World?.HierarchyChanged();
         if (World != null && child.World == null) World.AttachSubtree(child, ActiveInHierarchy);
     }
@@ -89,7 +89,7 @@ public sealed partial class GameObject
     {
         Parent?._children.Remove(this);
         Parent = null;
-        TransformsChanged();
+        ParentChanged();
     }
 
     public void SetSiblingIndex(int index)

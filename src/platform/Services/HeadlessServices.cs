@@ -17,6 +17,8 @@ public sealed class HeadlessServices : IPlatformServices
     public bool IsNetworkReachable { get; set; } = true;
     public int TargetFrameRate { get; set; } = 60;
     public IBrowserHost BrowserHost { get; set; } = new RecordingBrowserHost();
+    /// <summary>Tests and tools run without ads unless they ask for them.</summary>
+    public OnlineServices Online { get; } = new() { AdFill = AdFill.NoFill };
     public List<string> OpenedUrls { get; } = new();
     public bool QuitRequested { get; private set; }
     public int Vibrations { get; private set; }

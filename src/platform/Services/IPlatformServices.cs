@@ -12,6 +12,7 @@ public interface IPlatformServices
     bool IsNetworkReachable { get; }
     int TargetFrameRate { get; set; }
     IBrowserHost BrowserHost { get; }
+    OnlineServices Online { get; }
     /// <summary>Opens an http or https address in the system browser; any other address is refused.</summary>
     void OpenUrl(string address);
     void Quit();

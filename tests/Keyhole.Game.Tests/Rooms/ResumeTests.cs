@@ -10,15 +10,16 @@ public class ResumeTests
     public enum Point { Workshop, Attic, Clock }
 
     [Theory]
-    [InlineData(Point.Workshop, 2, 15)]
-    [InlineData(Point.Attic, 4, 23)]
-    [InlineData(Point.Clock, 3, 27)]
-    public void A_resumed_game_shows_what_the_save_holds(Point point, int page, int steps)
+    [InlineData(Point.Workshop, 2)]
+    [InlineData(Point.Attic, 4)]
+    [InlineData(Point.Clock, 3)]
+    public void A_resumed_game_shows_what_the_save_holds(Point point, int page)
     {
         var saved = Directory.CreateTempSubdirectory("keyhole-resume").FullName;
         try
         {
             string[] items;
+            int steps;
             using (var first = new GameFixture())
             {
                 var p = new SamplePlayer(first);
@@ -26,8 +27,9 @@ public class ResumeTests
                 WalkthroughTests.Study(first, p);
                 WalkthroughTests.Workshop(first, p);
                 if (point >= Point.Attic) WalkthroughTests.Attic(first, p);
-                if (point >= Point.Clock) WalkthroughTests.HallwayClock(first, p);
+                if (point >= Point.Clock) ToTheClock(first, p);
                 items = Held();
+                steps = Global.progress_count;
                 foreach (var f in Directory.GetFiles(first.DataDir)) File.Copy(f, Path.Combine(saved, Path.GetFileName(f)));
             }
 
@@ -49,11 +51,18 @@ public class ResumeTests
             Assert.False(g.Active("/Canvas/ClockStory"));
 
             if (point < Point.Attic) WalkthroughTests.Attic(g, player);
-            if (point < Point.Clock) WalkthroughTests.HallwayClock(g, player);
+            if (point < Point.Clock) ToTheClock(g, player);
             WalkthroughTests.HallwayExit(g, player);
             Assert.True(g.Active("/Canvas/AndroidComplete"));
         }
         finally { Directory.Delete(saved, true); }
+    }
+
+    private static void ToTheClock(GameFixture g, SamplePlayer p)
+    {
+        GamesRoomWalkthrough.GamesRoom(g, p);
+        GalleryWalkthrough.Gallery(g, p);
+        WalkthroughTests.HallwayClock(g, p);
     }
 
     private static string[] Held() => Enumerable.Range(0, Global.inv_arr.Count).Select(i => Global.inv_arr[i]).OfType<int>().Where(n => n != 0).Select(n => n.ToString()).ToArray();

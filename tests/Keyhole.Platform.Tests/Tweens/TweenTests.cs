@@ -122,7 +122,7 @@ public class TweenTests
     public void A_faded_sprite_takes_its_outline_along_but_a_clear_fill_keeps_its_outline(float from, float to, float edge)
     {
         var (world, o) = Make();
-        var sprite = new Rendering.SpriteRenderer { color = new Rendering.Color(1, 1, 1, from), outline = new Rendering.Color(0, 0, 0, 0.8f) };
+        var sprite = new Keyhole.Platform.Rendering.SpriteRenderer { color = new Keyhole.Platform.Rendering.Color(1, 1, 1, from), outline = new Keyhole.Platform.Rendering.Color(0, 0, 0, 0.8f) };
         o.AddComponent(sprite);
         sprite.DOFade(to, 0.2f);
         world.Step(0.3f);
