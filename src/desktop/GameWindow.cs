@@ -140,6 +140,8 @@ internal static class GameWindow
 
     // Screenshots keep the design size whatever the player chose, so pictures do not depend on settings.
     private static bool s_fixedWindow;
+    // The size last asked for: a volume change must not undo the player's own resize of the window.
+    private static (int, int) s_chosenSize;
 
     private static void ApplyToWindow(PlayerSettings s)
     {
@@ -150,8 +152,9 @@ internal static class GameWindow
             Raylib.ToggleFullscreen();
             if (!s.Fullscreen) Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
         }
-        else if (!s.Fullscreen && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != (s.WindowWidth, s.WindowHeight))
+        else if (!s.Fullscreen && s_chosenSize != (s.WindowWidth, s.WindowHeight))
             Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
+        s_chosenSize = (s.WindowWidth, s.WindowHeight);
     }
 
     private static void ReadInput(World world)

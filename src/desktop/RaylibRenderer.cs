@@ -103,8 +103,8 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             else { rect.Y += rect.Height * (1 - s.fillAmount); rect.Height *= s.fillAmount; }
         }
         float outline = s.outlineWidth * screen.Scale;
-        // The outline has its own colour: a clear-filled frame (a selection, the knocker) still shows its edge.
-        var outlineColor = ToRaylib(s.outline);
+        // A clear fill is an outline-only frame (a glow, a lens); otherwise the outline fades with the fill.
+        var outlineColor = ToRaylib(s.color.A > 0 ? s.outline with { A = s.outline.A * s.color.A } : s.outline);
         switch (s.shape)
         {
             case Shape.Rect:

@@ -11,7 +11,7 @@ internal static class SaveCommands
     {
         var showFile = new Argument<string>("FILE") { Description = "The save file" };
         var show = new Command("show", "Print the save as JSON, one key per member in the file's own order") { showFile };
-        show.SetAction(r => Guarded(() => Console.WriteLine(SaveJson.Show(SaveFile.Read(r.GetValue(showFile)!)))));
+        show.SetAction(r => Guarded(r.GetValue(showFile)!, () => Console.WriteLine(SaveJson.Show(SaveFile.Read(r.GetValue(showFile)!)))));
 
         var json = new Argument<string>("JSON_FILE") { Description = "The JSON to write, in the shape 'save show' prints" };
         var output = new Argument<string>("OUT_FILE") { Description = "The save file to write" };
@@ -21,7 +21,7 @@ internal static class SaveCommands
             DefaultValueFactory = _ => Keyhole.Game.GameLevel.FindSample(),
         };
         var write = new Command("write", "Write the save that holds exactly that JSON; refuses (writing nothing) a missing, unknown or mistyped member; values naming no page or item of the level are repaired and reported") { json, output, level };
-        write.SetAction(r => Guarded(() =>
+        write.SetAction(r => Guarded(r.GetValue(json)!, () =>
         {
             // Parsed and checked in full before anything is written, so bad input leaves no file behind.
             var data = SaveJson.Parse(File.ReadAllText(r.GetValue(json)!));
@@ -32,14 +32,20 @@ internal static class SaveCommands
         return new Command("save", "Read and write save files") { show, write };
     }
 
-    private static int Guarded(Action work)
+    /// <summary>Runs a command; a refused file is named in front of what is wrong with it.</summary>
+    private static int Guarded(string file, Action work)
     {
         try
         {
             work();
             return 0;
         }
-        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (InvalidDataException ex)
+        {
+            Log.Error($"{file}: {ex.Message}");
+            return 1;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error(ex.Message);
             return 1;

@@ -38,7 +38,7 @@ public class SaveCommandTests : IDisposable
         File.WriteAllText(json, "{ \"Starz\": 1 }");
         var (code, _, err) = ProgramRunner.Run(new[] { "save", "write", json, save });
         Assert.Equal(1, code);
-        Assert.Contains("unknown member 'Starz'", err);
+        Assert.Contains($"{json}: unknown member 'Starz'", err);
         Assert.False(File.Exists(save));
     }
 

@@ -47,4 +47,24 @@ public class WindowTests : IDisposable
         Assert.Contains("no display found", line);
         Assert.Contains("xvfb-run", line);
     }
+
+    [Fact]
+    public void A_frame_with_a_clear_fill_shows_its_outline()
+    {
+        var shot = Path.Combine(_dir, "tower.png");
+        var script = Path.Combine(Path.GetDirectoryName(ProgramRunner.SampleLevel())!, "..", "docs", "shots", "gallery.txt");
+        var (code, _, err) = ProgramRunner.Run(new[]
+        {
+            "--level", ProgramRunner.SampleLevel(), "--data", _dir, "--screenshot", shot, "--frames", "30", "--ads", "no-fill", "--script", script,
+        }, virtualScreen: true);
+        Assert.True(code == 0, err);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            // The tower view's preview is framed in gold by a sprite that has an outline and no fill.
+            var edge = Raylib.GetImageColor(image, 781, 330);
+            Assert.True(edge.R > 180 && edge.G > 120 && edge.B < 80, $"the preview's frame colour was {edge.R},{edge.G},{edge.B}");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
 }

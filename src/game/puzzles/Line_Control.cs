@@ -25,7 +25,7 @@ public sealed class Line_Control : Component
     public override void OnPointerDown() => _puzzle?.mouse_down(GameObject);
     public override void OnPointerEnter() => _puzzle?.mouse_enter(GameObject);
     public override void OnPointerDrag() => _puzzle?.mouse_drag();
-    public override void OnPointerUp() => _puzzle?.check_fun();
+    public override void OnPointerUp() => _puzzle?.mouse_up();
 
     public override void Update()
     {

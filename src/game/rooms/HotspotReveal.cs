@@ -33,10 +33,7 @@ public sealed class HotspotReveal : Component
         _marked.Clear();
         if ((World.Input.IsKeyHeld("Space") || button_held) && Global is { } g && State.Global.game_loaded)
         {
-            var scope = State.Global.zoom
-                ? g.zoom_container?.Find("zoom" + State.Global.current_zoom)
-                : g.Canvas?.Find("Bg" + State.Global.current_bg);
-            if (scope is { ActiveInHierarchy: true })
+            if (Scope(g) is { ActiveInHierarchy: true } scope)
             {
                 // An unsolved puzzle takes its presses on its own pieces, which carry no element of their own.
                 if (State.Global.zoom && scope.GetComponent<Puzzle>() != null && !State.Global.code_arr[State.Global.current_zoom]
@@ -47,6 +44,21 @@ public sealed class HotspotReveal : Component
         }
         for (int i = _used; i < _markers.Count; i++)
             if (_markers[i].ActiveSelf) _markers[i].SetActive(false);
+    }
+
+    private (bool Zoom, int Id) _scopeKey = (false, -1);
+    private GameObject? _scope;
+
+    // Looked up by name only when the page or view changes: the reveal runs every frame it is held.
+    private GameObject? Scope(Global g)
+    {
+        var key = (State.Global.zoom, State.Global.zoom ? State.Global.current_zoom : State.Global.current_bg);
+        if (key != _scopeKey || _scope is { IsDestroyed: true })
+        {
+            _scopeKey = key;
+            _scope = key.Item1 ? g.zoom_container?.Find("zoom" + key.Item2) : g.Canvas?.Find("Bg" + key.Item2);
+        }
+        return _scope;
     }
 
     /// <summary>The elements marked this frame.</summary>

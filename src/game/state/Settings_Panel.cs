@@ -35,10 +35,18 @@ public sealed class Settings_Panel : Component
 
     public void settings_close() => GameObject.SetActive(false);
 
-    public void music_volume(GameObject slider) => Change(s => s.MusicVolume = ValueOf(slider));
-    public void effects_volume(GameObject slider) => Change(s => s.EffectsVolume = ValueOf(slider));
-    public void voice_volume(GameObject slider) => Change(s => s.VoiceVolume = ValueOf(slider));
-    public void text_speed(GameObject slider) => Change(s => s.TextSpeed = ValueOf(slider));
+    // A slider calls back on every frame of a drag: the file is written once, when the panel goes.
+    public override void OnDisable()
+    {
+        if (!_unsaved) return;
+        _unsaved = false;
+        World.Settings.Save(World.Services.PersistentDataPath);
+    }
+
+    public void music_volume(GameObject slider) => Slide(s => s.MusicVolume = ValueOf(slider));
+    public void effects_volume(GameObject slider) => Slide(s => s.EffectsVolume = ValueOf(slider));
+    public void voice_volume(GameObject slider) => Slide(s => s.VoiceVolume = ValueOf(slider));
+    public void text_speed(GameObject slider) => Slide(s => s.TextSpeed = ValueOf(slider));
     public void fullscreen_fun() => Change(s => s.Fullscreen = !s.Fullscreen);
 
     /// <summary>The next of the usual window sizes.</summary>
@@ -49,12 +57,20 @@ public sealed class Settings_Panel : Component
         (s.WindowWidth, s.WindowHeight) = sizes[(at + 1) % sizes.Length];
     });
 
-    private void Change(Action<PlayerSettings> edit)
+    private bool _unsaved;
+
+    private void Change(Action<PlayerSettings> edit, bool save = true)
     {
         var s = World.Settings.Clamped();
         edit(s);
-        World.ApplySettings(s);
+        World.ApplySettings(s, save);
         ShowWindowChoice(World.Settings);
+    }
+
+    private void Slide(Action<PlayerSettings> edit)
+    {
+        Change(edit, save: false);
+        _unsaved = true;
     }
 
     private static float ValueOf(GameObject slider) => slider.GetComponent<Slider>()?.value ?? 1;

@@ -37,16 +37,8 @@ public static class TweenExtensions
     public static Tween DOShakePosition(this GameObject o, float duration, float strength = 10, int vibrato = 10) =>
         Runner(o).Add(new ShakeTween(() => o.LocalPosition, v => o.LocalPosition = v, duration, new Vector3(strength, strength * 0.3f, 0), vibrato), o);
 
-    /// <summary>Fades the fill; an outline fades out with it, but keeps its own strength when a clear fill fades in.</summary>
-    public static Tween DOFade(this SpriteRenderer r, float alpha, float duration)
-    {
-        float fill = r.Color.A, edge = r.outline.A;
-        return Runner(r.GameObject).Add(new FloatTween(() => r.Color.A, a =>
-        {
-            r.Color = r.Color with { A = a };
-            if (fill > 0) r.outline = r.outline with { A = Math.Clamp(edge * a / fill, 0, 1) };
-        }, alpha, duration), r.GameObject);
-    }
+    public static Tween DOFade(this SpriteRenderer r, float alpha, float duration) =>
+        Runner(r.GameObject).Add(new FloatTween(() => r.Color.A, a => r.Color = r.Color with { A = a }, alpha, duration), r.GameObject);
 
     public static Tween DOFade(this TextLabel t, float alpha, float duration) =>
         Runner(t.GameObject).Add(new FloatTween(() => t.Color.A, a => t.Color = t.Color with { A = a }, alpha, duration), t.GameObject);

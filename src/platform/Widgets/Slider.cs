@@ -62,5 +62,5 @@ public sealed class Slider : Component, ISceneCheck
         handle.LocalPosition = handle.LocalPosition with { X = col.offset.X + (t - 0.5f) * col.size.X };
     }
 
-    public string? Check() => onValueChanged.Check() ?? onPress.Check() ?? onRelease.Check();
+    public string? Check() => onValueChanged.Check(GameObject) ?? onPress.Check(GameObject) ?? onRelease.Check(GameObject);
 }

@@ -43,18 +43,8 @@ public class HotspotRevealTests
     [Fact]
     public void A_board_is_marked_only_while_the_player_holds_what_it_takes()
     {
-        using var g = new GameFixture();
-        var p = new SamplePlayer(g);
-        p.Play();
-        WalkthroughTests.Study(g, p);
-        p.Click("/Canvas/Bg1/arw2");
-        p.Click("/Canvas/Bg2/door2", 1);
-        p.Wait(2.6f);
-        p.Click("/Canvas/Bg2/door2/object/obj22");
-        p.Click("/Canvas/Bg2/door5", 0.8f);
-        p.Click("/Canvas/Bg2/door5/object/obj21");
-        p.Click("/Canvas/Bg2/door3", 0.8f);
-        p.Click("/Canvas/Bg2/zoom3");
+        var (g, p) = SampleRoutes.AtTheFuseBoxCover();
+        using var _ = g;
         // The screw cover takes the screwdriver, which the player holds; the fuse rack is still behind it.
         Assert.Contains("/Canvas/zoom_container/zoom3/board1", Marked(g));
         p.DragOnto(1, "/Canvas/zoom_container/zoom3/board1");

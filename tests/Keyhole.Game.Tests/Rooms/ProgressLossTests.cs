@@ -9,18 +9,7 @@ public class ProgressLossTests
     /// <summary>The study done and the workshop's fuse box open, with the screwdriver used and all three fuses held.</summary>
     private static (GameFixture, SamplePlayer) AtTheFuseBox()
     {
-        var g = new GameFixture();
-        var p = new SamplePlayer(g);
-        p.Play();
-        WalkthroughTests.Study(g, p);
-        p.Click("/Canvas/Bg1/arw2");
-        p.Click("/Canvas/Bg2/door2", 1);
-        p.Wait(2.6f);
-        p.Click("/Canvas/Bg2/door2/object/obj22");
-        p.Click("/Canvas/Bg2/door5", 0.8f);
-        p.Click("/Canvas/Bg2/door5/object/obj21");
-        p.Click("/Canvas/Bg2/door3", 0.8f);
-        p.Click("/Canvas/Bg2/zoom3");
+        var (g, p) = SampleRoutes.AtTheFuseBoxCover();
         p.DragOnto(1, "/Canvas/zoom_container/zoom3/board1");
         return (g, p);
     }

@@ -24,6 +24,8 @@ public class SettingsPanelTests
         g.Host.MoveToWorld(new Vector2(music.Position.X - 200, music.Position.Y));
         g.Host.Step();
         g.Host.Release();
+        // A drag is written once, when the panel closes, not on each of its frames.
+        Assert.False(File.Exists(Path.Combine(g.DataDir, PlayerSettings.FileName)));
         p.Click("/Canvas/SettingsPanel/WindowSize");
         p.Click("/Canvas/SettingsPanel/Close");
 

@@ -115,18 +115,4 @@ public class TweenTests
         world.Step(5);
         Assert.Equal(0, o.LocalPosition.X);
     }
-
-    [Theory]
-    [InlineData(1f, 0f, 0f)]
-    [InlineData(0f, 1f, 0.8f)]
-    public void A_faded_sprite_takes_its_outline_along_but_a_clear_fill_keeps_its_outline(float from, float to, float edge)
-    {
-        var (world, o) = Make();
-        var sprite = new Keyhole.Platform.Rendering.SpriteRenderer { color = new Keyhole.Platform.Rendering.Color(1, 1, 1, from), outline = new Keyhole.Platform.Rendering.Color(0, 0, 0, 0.8f) };
-        o.AddComponent(sprite);
-        sprite.DOFade(to, 0.2f);
-        world.Step(0.3f);
-        Assert.Equal(to, sprite.color.A, 3);
-        Assert.Equal(edge, sprite.outline.A, 3);
-    }
 }
