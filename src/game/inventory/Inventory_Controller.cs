@@ -48,6 +48,8 @@ public sealed partial class Inventory_Controller : Component
         if (v < slot.Children.Count) slot.Children[v].SetActive(true);
         if (slot.GetComponent<Property>() is { } property) property.val = v;
         slot.Name = "Box" + (Inv_Box_Container.Children.Count - 1);
+        // Newest first, as in the column beside it: both bars list the objects in the same order.
+        slot.SetSiblingIndex(0);
         slot.SetActive(true);
         return slot;
     }

@@ -122,7 +122,7 @@ public sealed class HotspotReveal : Component
         for (int k = 0; k < 8; k++)
         {
             var corner = new Vector3((k & 1) != 0 ? hi.X : lo.X, (k & 2) != 0 ? hi.Y : lo.Y, (k & 4) != 0 ? hi.Z : lo.Z);
-            if (!cam.ViewportPoint(corner, screen.Design.X / screen.Design.Y, out var ndc)) return null;
+            if (cam.WorldToViewport(corner, screen.Design.X / screen.Design.Y) is not { } ndc) return null;
             var p = screen.ScreenToWorld(screen.ViewportToScreen(ndc));
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);

@@ -118,7 +118,7 @@ public sealed class InputSystem
     public Vector2? ScreenPointOf(Physics.Collider3D box)
     {
         var cam = _world.Physics.ActiveCamera;
-        if (cam == null || !cam.ViewportPoint(box.GameObject.LocalToWorld(box.center), Screen.Design.X / Screen.Design.Y, out var ndc)) return null;
+        if (cam?.WorldToViewport(box.GameObject.LocalToWorld(box.center), Screen.Design.X / Screen.Design.Y) is not { } ndc) return null;
         return Screen.ViewportToScreen(ndc);
     }
 

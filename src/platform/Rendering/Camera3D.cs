@@ -30,18 +30,16 @@ public sealed class Camera3D : Component
         return (GameObject.Position, dir);
     }
 
-    /// <summary>Where a world point shows in the view, in -1..1 on both axes (y up); false when it is behind the camera.</summary>
-    public bool ViewportPoint(Vector3 world, float aspect, out Vector2 ndc)
+    /// <summary>Where a world point shows in the view, -1..1 on both axes (y up); null when it is behind the camera.</summary>
+    public Vector2? WorldToViewport(Vector3 world, float aspect)
     {
         float tan = MathF.Tan(fieldOfView * MathF.PI / 360f);
         var forward = Forward;
         var up = Up;
         var right = Vector3.Normalize(Vector3.Cross(forward, up));
-        var rel = world - GameObject.Position;
-        float depth = Vector3.Dot(rel, forward);
-        ndc = default;
-        if (depth <= 1e-4f) return false;
-        ndc = new Vector2(Vector3.Dot(rel, right) / (depth * tan * aspect), Vector3.Dot(rel, up) / (depth * tan));
-        return true;
+        var d = world - GameObject.Position;
+        float z = Vector3.Dot(d, forward);
+        if (z <= 1e-4f) return null;
+        return new Vector2(Vector3.Dot(d, right) / (z * tan * aspect), Vector3.Dot(d, up) / (z * tan));
     }
 }

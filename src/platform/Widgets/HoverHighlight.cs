@@ -43,7 +43,7 @@ public sealed class HoverHighlight : Component
         _restOutline = _sprite.outline;
         _restWidth = _sprite.outlineWidth;
         _restColor = _sprite.color;
-        // An outline is drawn at the sprite's own opacity, so an invisible frame shows a glow.
+        // An invisible frame (a spot over a drawing) also glows over its whole area, not only at its edge.
         _glowing = _sprite.color.A == 0;
         if (_glowing) _sprite.color = glow;
         _sprite.outline = outline;

@@ -285,7 +285,7 @@ public class CellarTests
         using var __ = g;
         var reveal = g.Host.Get("/Canvas/zoom_container/reveal");
         var cam = g.Host.World.Physics.ActiveCamera!;
-        Assert.True(cam.ViewportPoint(reveal.Position, 16 / 9f, out var ndc));
+        var ndc = Assert.IsType<Vector2>(cam.WorldToViewport(reveal.Position, 16 / 9f));
         Assert.NotEqual(reveal, g.Host.World.Input.HitTest(g.Host.World.Input.Screen.ViewportToScreen(ndc)));
     }
 

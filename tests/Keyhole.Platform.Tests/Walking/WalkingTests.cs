@@ -202,9 +202,10 @@ public class WalkingTests
         var cam = rig.head!.GetComponent<Camera3D>()!;
         var (origin, dir) = cam.Ray(new Vector2(x, y), 16 / 9f);
         var point = origin + dir * 3.7f;
-        Assert.True(cam.ViewportPoint(point, 16 / 9f, out var ndc));
-        Assert.Equal(new Vector2(x, y), ndc, new Vec2Tolerance(1e-4f));
-        Assert.False(cam.ViewportPoint(origin - dir, 16 / 9f, out _));
+        var ndc = cam.WorldToViewport(point, 16 / 9f);
+        Assert.NotNull(ndc);
+        Assert.Equal(new Vector2(x, y), ndc.Value, new Vec2Tolerance(1e-4f));
+        Assert.Null(cam.WorldToViewport(origin - dir, 16 / 9f));
     }
 
     private sealed class Vec3Tolerance(float e) : IEqualityComparer<Vector3>
