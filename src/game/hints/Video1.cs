@@ -20,13 +20,7 @@ public sealed class Video1 : Component
 
     public override void Start()
     {
-        if (videoPlayer != null)
-        {
-            videoPlayer.prepareCompleted += OnPrepared;
-            VideoPanel.Listen(videoPlayer, this);
-            videoPlayer.skipOnDrop = true;
-            videoPlayer.Prepare();
-        }
+        VideoPanel.Prepare(videoPlayer, this, OnPrepared);
         VideoPanel.Bind(pauseResumeButton, GameObject, nameof(TogglePauseResume));
         VideoPanel.Bind(backward10Button, GameObject, nameof(Backward10Seconds));
         VideoPanel.Bind(forward10Button, GameObject, nameof(Forward10Seconds));

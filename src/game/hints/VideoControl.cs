@@ -21,13 +21,7 @@ public sealed class VideoControl : Component
 
     public override void Start()
     {
-        if (videoPlayer != null)
-        {
-            videoPlayer.prepareCompleted += OnPrepared;
-            VideoPanel.Listen(videoPlayer, this);
-            videoPlayer.skipOnDrop = true;
-            videoPlayer.Prepare();
-        }
+        VideoPanel.Prepare(videoPlayer, this, OnPrepared);
         VideoPanel.Bind(button1, GameObject, nameof(PlaySegment1));
         VideoPanel.Bind(button2, GameObject, nameof(PlaySegment2));
         VideoPanel.Bind(button3, GameObject, nameof(PlaySegment3));

@@ -16,6 +16,16 @@ internal static class VideoPanel
         if (button != null) button.onClick = new MethodBinding { target = owner, method = method };
     }
 
+    /// <summary>Prepares a panel's player: told when it is ready, its errors shown to the player, late frames dropped.</summary>
+    public static void Prepare(VideoPlayer? player, Component owner, Action<VideoPlayer> prepared)
+    {
+        if (player == null) return;
+        player.prepareCompleted += prepared;
+        Listen(player, owner);
+        player.skipOnDrop = true;
+        player.Prepare();
+    }
+
     public static void Listen(VideoPlayer player, Component owner)
     {
         player.errorReceived += (_, error) =>
