@@ -26,7 +26,7 @@ internal static class VideoPanel
         player.Prepare();
     }
 
-    public static void Listen(VideoPlayer player, Component owner)
+    private static void Listen(VideoPlayer player, Component owner)
     {
         player.errorReceived += (_, error) =>
         {
