@@ -1,0 +1,191 @@
+using Keyhole.Game.State;
+using Keyhole.Platform.Diagnostics;
+
+namespace Keyhole.Game.Solve;
+
+/// <summary>
+/// Explores every state of a level that clicks can reach from the title, depth first so that the live game is
+/// usually already in the state to expand; going back replays the moves of that state in a fresh game.
+/// Then the shortest winning game comes from a breadth-first search over the states found, and the dead ends
+/// are the states from which no winning state can be reached.
+/// </summary>
+public sealed class LevelSolver
+{
+    private readonly PlaySession _session;
+    private readonly MoveFinder _finder;
+    private readonly Dictionary<string, StateNode> _byKey = new();
+    private readonly List<StateNode> _states = new();
+    private StateNode? _live;
+    private readonly List<string> _problems = new();
+
+    public LevelSolver(PlaySession session, MoveFinder? finder = null)
+    {
+        _session = session;
+        _finder = finder ?? new MoveFinder();
+    }
+
+    /// <summary>Called after each new state with the number of states found so far.</summary>
+    public Action<int>? Progress { get; init; }
+    public int MaxStates { get; init; } = 200_000;
+    /// <summary>Restores made by replaying moves in a fresh game, for the benchmark and the report.</summary>
+    public int Replays { get; private set; }
+    /// <summary>Restores made by walking the live game along moves already known.</summary>
+    public int Walks { get; private set; }
+
+    public SolveResult Solve(IReadOnlyList<SolveStep>? prefix = null)
+    {
+        using var quiet = new LogCapture();
+        var start = new List<SolveStep> { SolveStep.Click(PlaySession.PlayButton) };
+        if (prefix != null) start.AddRange(prefix);
+        Replay(start);
+        var root = AddState(start);
+        _live = root;
+        var open = new HashSet<StateNode> { root };
+        while (open.Count > 0 && _states.Count < MaxStates)
+        {
+            var node = _live != null && open.Contains(_live) ? _live : Reach(open) ?? Restore(open.MinBy(s => s.Path.Count)!);
+            if (node.Won || node.Next >= node.Untried.Count)
+            {
+                open.Remove(node);
+                continue;
+            }
+            var move = node.Untried[node.Next++];
+            _live = null;
+            var step = move.Play(_session);
+            if (step == null) continue;
+            var before = _states.Count;
+            var to = AddState(node.Path.Append(step).ToList());
+            // A move that changed nothing may leave an object selected; every move that reads the selection sets it first.
+            _live = to;
+            if (to == node) continue;
+            if (!node.Edges.Any(e => e.To == to)) node.Edges.Add((step, to));
+            if (_states.Count > before) open.Add(to);
+        }
+        return Result(root);
+    }
+
+    /// <summary>Walks the live game along known moves to the nearest state with moves left to try.</summary>
+    private StateNode? Reach(HashSet<StateNode> open)
+    {
+        if (_live == null) return null;
+        var back = new Dictionary<StateNode, (StateNode From, SolveStep Step)>();
+        var queue = new Queue<StateNode>();
+        queue.Enqueue(_live);
+        back[_live] = (_live, _live.Path[^1]);
+        StateNode? goal = null;
+        while (queue.Count > 0 && goal == null)
+        {
+            var s = queue.Dequeue();
+            foreach (var (step, to) in s.Edges)
+            {
+                if (back.ContainsKey(to)) continue;
+                back[to] = (s, step);
+                if (open.Contains(to)) { goal = to; break; }
+                queue.Enqueue(to);
+            }
+        }
+        if (goal == null) return null;
+        var steps = new List<SolveStep>();
+        for (var at = goal; at != _live; at = back[at].From) steps.Add(back[at].Step);
+        steps.Reverse();
+        var from = _live;
+        _live = null;
+        foreach (var step in steps)
+            if (!_session.Perform(step)) return null;
+        if (Key() != goal.Key) return null;
+        Walks++;
+        _live = goal;
+        return goal;
+    }
+
+    private string Key() => _session.Won ? "won" : StateKey.Of(_session, _finder.Find(_session));
+
+    private StateNode AddState(List<SolveStep> path)
+    {
+        bool won = _session.Won;
+        var moves = won ? new List<Candidate>() : _finder.Find(_session);
+        var key = won ? "won" : StateKey.Of(_session, moves);
+        if (_byKey.TryGetValue(key, out var known)) return known;
+        var node = new StateNode(_states.Count, key, path, won, won ? "completion page" : StateKey.Where())
+        {
+            Progress = Global.progress_count,
+            Untried = moves,
+        };
+        _byKey[key] = node;
+        _states.Add(node);
+        Progress?.Invoke(_states.Count);
+        return node;
+    }
+
+    private StateNode Restore(StateNode node)
+    {
+        Replays++;
+        if (!Replay(node.Path) || Key() != node.Key)
+            _problems.Add($"replaying the moves to a state found earlier failed at {node.Where}: the game did not do the same twice");
+        _live = node;
+        return node;
+    }
+
+    private bool Replay(IEnumerable<SolveStep> path)
+    {
+        _session.Restart();
+        foreach (var step in path)
+            if (!_session.Perform(step)) return false;
+        return true;
+    }
+
+    private SolveResult Result(StateNode root)
+    {
+        var winning = Shortest(root);
+        // States that reach the completion page, walked backwards from the winning states.
+        var into = new Dictionary<StateNode, List<StateNode>>();
+        foreach (var s in _states)
+            foreach (var (_, to) in s.Edges)
+            {
+                if (!into.TryGetValue(to, out var list)) into[to] = list = new List<StateNode>();
+                list.Add(s);
+            }
+        var alive = new HashSet<StateNode>(_states.Where(s => s.Won));
+        var queue = new Queue<StateNode>(alive);
+        while (queue.Count > 0)
+            foreach (var from in into.GetValueOrDefault(queue.Dequeue()) ?? new List<StateNode>())
+                if (alive.Add(from)) queue.Enqueue(from);
+        var result = new SolveResult
+        {
+            States = _states,
+            Winning = winning,
+            DeadEnds = _states.Where(s => !alive.Contains(s)).OrderBy(s => s.Path.Count).ToList(),
+        };
+        result.Problems.AddRange(_problems);
+        if (_states.Count >= MaxStates) result.Problems.Add($"stopped after {MaxStates} states");
+        return result;
+    }
+
+    /// <summary>The fewest moves from the root to a winning state, or null.</summary>
+    private static IReadOnlyList<SolveStep>? Shortest(StateNode root)
+    {
+        var back = new Dictionary<StateNode, (StateNode From, SolveStep Step)>();
+        var queue = new Queue<StateNode>();
+        queue.Enqueue(root);
+        var seen = new HashSet<StateNode> { root };
+        while (queue.Count > 0)
+        {
+            var s = queue.Dequeue();
+            if (s.Won)
+            {
+                var steps = new List<SolveStep>();
+                for (var at = s; at != root; at = back[at].From) steps.Add(back[at].Step);
+                steps.AddRange(root.Path.Reverse());
+                steps.Reverse();
+                return steps;
+            }
+            foreach (var (step, to) in s.Edges)
+                if (seen.Add(to))
+                {
+                    back[to] = (s, step);
+                    queue.Enqueue(to);
+                }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,107 @@
+using Keyhole.Game.Rooms;
+using Keyhole.Game.State;
+using Keyhole.Platform.Headless;
+using Keyhole.Platform.Loading;
+using Keyhole.Platform.Physics;
+using Keyhole.Platform.Scene;
+using Keyhole.Platform.Services;
+
+namespace Keyhole.Game.Solve;
+
+/// <summary>
+/// The real game in a headless host, driven by clicks on object paths and stepped on the game clock until input
+/// reopens. The class-wide game state is shared, so one session plays at a time.
+/// </summary>
+public sealed class PlaySession : IDisposable
+{
+    public const string PlayButton = "/Canvas/Title/Play_Page/Play";
+    public const string CompletionPage = "/Canvas/AndroidComplete";
+    private const float MaxSettle = 12;
+
+    private readonly string _level;
+    private readonly bool _ownData;
+
+    public PlaySession(string level, string? dataDir = null)
+    {
+        _level = level;
+        _ownData = dataDir == null;
+        DataDir = dataDir ?? NewDataDir();
+        Host = NewHost();
+    }
+
+    public string DataDir { get; }
+    public HeadlessHost Host { get; private set; }
+    public World World => Host.World;
+    public Global Global => World.Find("/Canvas")?.GetComponent<Global>() ?? throw new InvalidOperationException("the level has no /Canvas with Global");
+    public bool Won => World.Find(CompletionPage)?.ActiveInHierarchy == true;
+
+    // Saves are written after every action; a memory-backed folder keeps the search off the disk.
+    private static string NewDataDir()
+    {
+        var parent = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
+        var dir = Path.Combine(parent, "keyhole-solve-" + Guid.NewGuid().ToString("N")[..12]);
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    private HeadlessHost NewHost()
+    {
+        var host = new HeadlessHost(new HeadlessServices(DataDir)) { Draws = false };
+        return host;
+    }
+
+    /// <summary>A fresh game on the title, with no save file.</summary>
+    public void Restart()
+    {
+        Global.ResetStatics();
+        foreach (var f in Directory.GetFiles(DataDir)) File.Delete(f);
+        Host = NewHost();
+        Host.Load(() => GameLevel.Load(_level));
+        Host.Step();
+        Host.StepUntil(() => World.Find(PlayButton) is { ActiveInHierarchy: true } p && IsTopmost(p), "the title's Play button", 20);
+    }
+
+    /// <summary>Plays a move; false when one of its clicks found nothing to click.</summary>
+    public bool Perform(SolveStep step)
+    {
+        foreach (var path in step.Clicks)
+        {
+            var target = World.Find(path);
+            if (target == null || !target.ActiveInHierarchy || !IsTopmost(target)) return false;
+            Host.Click(target);
+            Settle();
+        }
+        return true;
+    }
+
+    /// <summary>True when a click at the object's own point would reach it.</summary>
+    public bool IsTopmost(GameObject o)
+    {
+        if (o.GetComponent<Collider2D>() is not { Enabled: true }) return false;
+        return World.Input.HitTest(Host.ScreenPointOf(o)) == o;
+    }
+
+    /// <summary>Steps the game clock until the game takes clicks again and what a click started has run its course.</summary>
+    public void Settle()
+    {
+        Host.StepSeconds(0.25f);
+        double end = World.Clock.UnscaledTicks / 1e6 + MaxSettle;
+        int quiet = 0;
+        while (quiet < 3 && World.Clock.UnscaledTicks / 1e6 < end)
+        {
+            Host.Step();
+            quiet = InputOpen && !ShortCallPending() ? quiet + 1 : 0;
+        }
+    }
+
+    /// <summary>The gates of clicks, arrows and the master gate are all open.</summary>
+    public bool InputOpen => Global.mouse_enabled && Click_fun.clk_enable == 0 && Bgmove.bgmove_enable == 0;
+
+    // A delayed call due within a few seconds is the rest of the last action (a reveal, an object flying in).
+    private bool ShortCallPending() => World.Scheduler.NextDueWithin(4);
+
+    public void Dispose()
+    {
+        if (_ownData && Directory.Exists(DataDir)) Directory.Delete(DataDir, true);
+    }
+}
