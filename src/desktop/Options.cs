@@ -16,13 +16,17 @@ public sealed record Options
     public AdFill Ads { get; init; } = AdFill.Level;
     /// <summary>A remote configuration to use instead of the level's: an http or https address or a file.</summary>
     public string? RemoteConfig { get; init; }
+    /// <summary>A milestone (its number in hint_arr or its object name) to play up to before the window opens.</summary>
+    public string? StartAt { get; init; }
 
     public const string Usage = """
         usage: keyhole [--level DIR] [--data DIR] [--screenshot FILE --frames N [--script FILE]] [--platform desktop|android|browser]
-                      [--ads level|fill|no-fill|fail] [--remote-config URL_OR_FILE]
+                      [--ads level|fill|no-fill|fail] [--remote-config URL_OR_FILE] [--start-at N|NAME]
                keyhole save show FILE
                keyhole save write JSON_FILE OUT_FILE
                keyhole check LEVEL_DIR
+               keyhole solve LEVEL_DIR
+               keyhole graph LEVEL_DIR OUT
         """;
 
     public static Options Parse(string[] args)
@@ -49,6 +53,7 @@ public sealed record Options
                     var a = Value();
                     o = o with { Ads = Enum.TryParse<AdFill>(a.Replace("-", ""), true, out var fill) && Enum.IsDefined(fill) ? fill : throw new ArgumentException($"--ads is level, fill, no-fill or fail, not '{a}'") };
                     break;
+                case "--start-at": o = o with { StartAt = Value() }; break;
                 case "--remote-config":
                     var r = Value();
                     o = o with { RemoteConfig = SafeUrl.IsWebAddress(r) ? r : Path.GetFullPath(r) };

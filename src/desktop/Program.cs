@@ -7,7 +7,7 @@ try
     if (args.Length > 0 && args[0] == "check") return CheckCommand.Run(args[1..]);
     if (args.Length > 0 && args[0] == "solve") return SolveCommand.Run(args[1..]);
     if (args.Length > 0 && args[0] is "--help" or "-h") { Console.WriteLine(Options.Usage); return 0; }
-    return GameWindow.Run(Options.Parse(args));
+    return GameWindow.Run(StartAt.Prepare(Options.Parse(args)));
 }
 catch (ArgumentException ex)
 {

@@ -3,13 +3,26 @@ using Keyhole.Game.Solve;
 
 namespace Keyhole.Desktop;
 
-/// <summary>"solve LEVEL": proves the level finishable, prints a shortest winning script and every dead end.</summary>
+/// <summary>"solve LEVEL [--max-states N]": proves the level finishable, prints a winning script and every dead end.</summary>
 internal static class SolveCommand
 {
+    public const int DefaultMaxStates = 3000;
+
     public static int Run(string[] args)
     {
-        if (args.Length != 1) throw new ArgumentException("solve needs one level folder");
-        var folder = args[0];
+        int maxStates = DefaultMaxStates;
+        var rest = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--max-states")
+            {
+                if (i + 1 >= args.Length || !int.TryParse(args[++i], out maxStates) || maxStates < 1)
+                    throw new ArgumentException("--max-states needs a positive whole number");
+            }
+            else rest.Add(args[i]);
+        }
+        if (rest.Count != 1) throw new ArgumentException("solve needs one level folder");
+        var folder = rest[0];
         if (!File.Exists(Path.Combine(folder, "level.yaml")))
         {
             Console.Error.WriteLine($"{folder}: no level.yaml in this folder");
@@ -18,10 +31,7 @@ internal static class SolveCommand
         var clock = Stopwatch.StartNew();
         using var session = new PlaySession(Path.GetFullPath(folder));
         bool bar = !Console.IsErrorRedirected;
-        LevelSolver? solver = null;
-        solver = new LevelSolver(session) { Progress = n => { if (bar && n % 10 == 0) ProgressBar.Show(n, clock.Elapsed); if (Environment.GetEnvironmentVariable("KEYHOLE_TRACE") == "1") Console.Error.WriteLine($"{n} states {solver!.Replays} replays {solver.Walks} walks {clock.Elapsed.TotalSeconds:0.0}s"); } };
-        var result = solver.Solve();
-        HintCheck.Run(session, result);
+        var result = LevelProof.Run(session, maxStates, n => { if (bar && n % 10 == 0) ProgressBar.Show(n, clock.Elapsed); });
         if (bar) ProgressBar.Clear();
         Console.Write(SolveReport.Write(result));
         Console.WriteLine($"time: {clock.Elapsed.TotalSeconds:0.0} s");

@@ -16,6 +16,9 @@ public sealed class LevelSolver
     private readonly Dictionary<string, StateNode> _byKey = new();
     private readonly List<StateNode> _states = new();
     private StateNode? _live;
+    // What the live game really went through since it was started: a state is replayed along the moves that made
+    // it, since what the key leaves out (a lid left open, a clip's turn) may differ on another way there.
+    private readonly List<SolveStep> _history = new();
     private readonly List<string> _problems = new();
 
     public LevelSolver(PlaySession session, MoveFinder? finder = null)
@@ -27,6 +30,8 @@ public sealed class LevelSolver
     /// <summary>Called after each new state with the number of states found so far.</summary>
     public Action<int>? Progress { get; init; }
     public int MaxStates { get; init; } = 200_000;
+    /// <summary>Ends the search at the first win: a winning game, not the shortest, and no dead ends.</summary>
+    public bool StopAtFirstWin { get; init; }
     /// <summary>Restores made by replaying moves in a fresh game, for the benchmark and the report.</summary>
     public int Replays { get; private set; }
     /// <summary>Restores made by walking the live game along moves already known.</summary>
@@ -43,7 +48,7 @@ public sealed class LevelSolver
         var open = new HashSet<StateNode> { root };
         while (open.Count > 0 && _states.Count < MaxStates)
         {
-            var node = _live != null && open.Contains(_live) ? _live : Reach(open) ?? Restore(open.MinBy(s => s.Path.Count)!);
+            var node = StopAtFirstWin ? Furthest(open) : _live != null && open.Contains(_live) ? _live : Reach(open) ?? Restore(open.MinBy(s => s.Path.Count)!);
             if (node.Won || node.Next >= node.Untried.Count)
             {
                 open.Remove(node);
@@ -53,15 +58,27 @@ public sealed class LevelSolver
             _live = null;
             var step = move.Play(_session);
             if (step == null) continue;
+            _history.Add(step);
             var before = _states.Count;
-            var to = AddState(node.Path.Append(step).ToList());
+            var to = AddState(_history.ToList());
             // A move that changed nothing may leave an object selected; every move that reads the selection sets it first.
             _live = to;
             if (to == node) continue;
             if (!node.Edges.Any(e => e.To == to)) node.Edges.Add((step, to));
             if (_states.Count > before) open.Add(to);
+            if (to.Won && StopAtFirstWin) break;
         }
         return Result(root);
+    }
+
+    /// <summary>The open state furthest on (progress, then clues seen), reached by walking when it can be.</summary>
+    private StateNode Furthest(HashSet<StateNode> open)
+    {
+        var best = open.MaxBy(s => s.Score)!;
+        if (_live == best) return best;
+        if (_live != null && open.Contains(_live) && _live.Score == best.Score) return _live;
+        var near = Reach(new HashSet<StateNode>(open.Where(s => s.Score == best.Score)));
+        return near ?? Restore(best);
     }
 
     /// <summary>Walks the live game along known moves to the nearest state with moves left to try.</summary>
@@ -91,7 +108,10 @@ public sealed class LevelSolver
         var from = _live;
         _live = null;
         foreach (var step in steps)
+        {
             if (!_session.Perform(step)) return null;
+            _history.Add(step);
+        }
         if (Key() != goal.Key) return null;
         Walks++;
         _live = goal;
@@ -109,6 +129,7 @@ public sealed class LevelSolver
         var node = new StateNode(_states.Count, key, path, won, won ? "completion page" : StateKey.Where())
         {
             Progress = Global.progress_count,
+            Score = won ? int.MaxValue : Milestones.Current(_session) * 1_000_000 + Global.progress_count * 1000 + Global.seen_arr.Count(b => b),
             Untried = moves,
         };
         _byKey[key] = node;
@@ -121,7 +142,7 @@ public sealed class LevelSolver
     {
         Replays++;
         if (!Replay(node.Path) || Key() != node.Key)
-            _problems.Add($"replaying the moves to a state found earlier failed at {node.Where}: the game did not do the same twice");
+            _problems.Add($"the game did not do the same twice: replaying the {node.Path.Count} moves to a state at {node.Where} (last: {node.Path[^1].Label}) led elsewhere");
         _live = node;
         return node;
     }
@@ -129,14 +150,22 @@ public sealed class LevelSolver
     private bool Replay(IEnumerable<SolveStep> path)
     {
         _session.Restart();
+        _history.Clear();
         foreach (var step in path)
+        {
             if (!_session.Perform(step)) return false;
+            _history.Add(step);
+        }
         return true;
     }
 
     private SolveResult Result(StateNode root)
     {
         var winning = Shortest(root);
+        // The shortest way joins moves seen on different ways there; when it does not win when played, the way
+        // the search itself first won does.
+        if (winning != null && !(Replay(winning) && _session.Won))
+            winning = CycleCut.Shorten(_session, _states.First(s => s.Won).Path, _finder);
         // States that reach the completion page, walked backwards from the winning states.
         var into = new Dictionary<StateNode, List<StateNode>>();
         foreach (var s in _states)
@@ -145,20 +174,29 @@ public sealed class LevelSolver
                 if (!into.TryGetValue(to, out var list)) into[to] = list = new List<StateNode>();
                 list.Add(s);
             }
-        var alive = new HashSet<StateNode>(_states.Where(s => s.Won));
-        var queue = new Queue<StateNode>(alive);
-        while (queue.Count > 0)
-            foreach (var from in into.GetValueOrDefault(queue.Dequeue()) ?? new List<StateNode>())
-                if (alive.Add(from)) queue.Enqueue(from);
+        var alive = Backwards(into, _states.Where(s => s.Won));
+        // A state that can reach one whose moves were not all tried may still lead to the end: not a dead end.
+        var unknown = Backwards(into, _states.Where(s => !s.Won && s.Next < s.Untried.Count));
         var result = new SolveResult
         {
             States = _states,
             Winning = winning,
-            DeadEnds = _states.Where(s => !alive.Contains(s)).OrderBy(s => s.Path.Count).ToList(),
+            DeadEnds = _states.Where(s => !alive.Contains(s) && !unknown.Contains(s)).OrderBy(s => s.Path.Count).ToList(),
+            Complete = _states.All(s => s.Won || s.Next >= s.Untried.Count),
         };
         result.Problems.AddRange(_problems);
         if (_states.Count >= MaxStates) result.Problems.Add($"stopped after {MaxStates} states");
         return result;
+    }
+
+    private static HashSet<StateNode> Backwards(Dictionary<StateNode, List<StateNode>> into, IEnumerable<StateNode> from)
+    {
+        var set = new HashSet<StateNode>(from);
+        var queue = new Queue<StateNode>(set);
+        while (queue.Count > 0)
+            foreach (var s in into.GetValueOrDefault(queue.Dequeue()) ?? new List<StateNode>())
+                if (set.Add(s)) queue.Enqueue(s);
+        return set;
     }
 
     /// <summary>The fewest moves from the root to a winning state, or null.</summary>

@@ -15,6 +15,7 @@ namespace Keyhole.Game.Solve;
 public sealed class PlaySession : IDisposable
 {
     public const string PlayButton = "/Canvas/Title/Play_Page/Play";
+    public const string ResumeButton = "/Canvas/Title/Play_Page/Resume";
     public const string CompletionPage = "/Canvas/AndroidComplete";
     private const float MaxSettle = 12;
 
@@ -46,19 +47,31 @@ public sealed class PlaySession : IDisposable
 
     private HeadlessHost NewHost()
     {
-        var host = new HeadlessHost(new HeadlessServices(DataDir)) { Draws = false };
+        // Game time is what matters: long steps play the same game in fewer frames.
+        var host = new HeadlessHost(new HeadlessServices(DataDir)) { Draws = false, TimeStep = 1f / 20 };
         return host;
     }
 
-    /// <summary>A fresh game on the title, with no save file.</summary>
+    /// <summary>A fresh game on the title; in a folder of its own, with no save file.</summary>
     public void Restart()
     {
         Global.ResetStatics();
-        foreach (var f in Directory.GetFiles(DataDir)) File.Delete(f);
+        if (_ownData) foreach (var f in Directory.GetFiles(DataDir)) File.Delete(f);
         Host = NewHost();
         Host.Load(() => GameLevel.Load(_level));
         Host.Step();
         Host.StepUntil(() => World.Find(PlayButton) is { ActiveInHierarchy: true } p && IsTopmost(p), "the title's Play button", 20);
+    }
+
+    private readonly Dictionary<string, GameObject?> _found = new();
+    private World? _foundIn;
+
+    /// <summary>An object looked up once per loaded game.</summary>
+    public GameObject? Cached(string name, Func<GameObject?> find)
+    {
+        if (_foundIn != World) { _found.Clear(); _foundIn = World; }
+        if (!_found.TryGetValue(name, out var o) || o is { IsDestroyed: true }) _found[name] = o = find();
+        return o;
     }
 
     /// <summary>Plays a move; false when one of its clicks found nothing to click.</summary>
@@ -84,13 +97,13 @@ public sealed class PlaySession : IDisposable
     /// <summary>Steps the game clock until the game takes clicks again and what a click started has run its course.</summary>
     public void Settle()
     {
-        Host.StepSeconds(0.25f);
+        Host.StepSeconds(0.2f);
         double end = World.Clock.UnscaledTicks / 1e6 + MaxSettle;
         int quiet = 0;
         while (quiet < 3 && World.Clock.UnscaledTicks / 1e6 < end)
         {
             Host.Step();
-            quiet = InputOpen && !ShortCallPending() ? quiet + 1 : 0;
+            quiet = InputOpen && !ShortCallPending() && !CutsceneRunning() ? quiet + 1 : 0;
         }
     }
 
@@ -99,6 +112,10 @@ public sealed class PlaySession : IDisposable
 
     // A delayed call due within a few seconds is the rest of the last action (a reveal, an object flying in).
     private bool ShortCallPending() => World.Scheduler.NextDueWithin(4);
+
+    // A cutscene between its stops waits for no click, and where it stands decides what the next tap does.
+    private bool CutsceneRunning() =>
+        World.FindFirstActive<Motion_Manager>() is { current_animation: { IsPlaying: true } };
 
     public void Dispose()
     {

@@ -8,6 +8,8 @@ public sealed class SolveResult
     public IReadOnlyList<SolveStep>? Winning { get; init; }
     /// <summary>Reachable states from which the completion page cannot be reached.</summary>
     public required IReadOnlyList<StateNode> DeadEnds { get; init; }
+    /// <summary>Every reachable state was explored; otherwise the search stopped at its bound and dead ends beyond it are unknown.</summary>
+    public bool Complete { get; init; }
     public List<string> HintFaults { get; } = new();
     /// <summary>Where the search itself could not do its work: the game did not repeat itself, the search was cut short.</summary>
     public List<string> Problems { get; } = new();

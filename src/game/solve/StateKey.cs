@@ -5,8 +5,8 @@ using Keyhole.Game.State;
 namespace Keyhole.Game.Solve;
 
 /// <summary>
-/// What tells two game states apart: the save the game would write now, the page and the open view, and the
-/// moves on offer (which also catches what the scene shows but the save leaves out).
+/// What tells two game states apart: the save the game would write now (its lists taken as sets), the page and
+/// the open view, the moves on offer, and which objects of the rooms and views are shown.
 /// </summary>
 public static class StateKey
 {
@@ -17,8 +17,23 @@ public static class StateKey
         if (Global.zoom) text.Append(" zoom").Append(Global.current_zoom);
         if (Global.inner_open) text.Append(" inner").Append(Global.current_inner_num);
         foreach (var label in moves.Select(m => m.Label).Order(StringComparer.Ordinal)) text.Append('\n').Append(label);
-        var save = SaveFormat.Encode(Global.SaveData.FromState());
-        var hash = SHA256.HashData(save.Concat(Encoding.UTF8.GetBytes(text.ToString())).ToArray());
+        // Rooms and views keep what the save leaves out (a cabinet left open on another page): their look is part of the state.
+        text.Append('\n');
+        if (session.World.Find("/Canvas") is { } canvas)
+            foreach (var top in canvas.Children)
+                if (top.Name.StartsWith("Bg") || top.Name == "zoom_container")
+                    top.Walk(o => text.Append(o.ActiveSelf ? '1' : '0'));
+        var save = Global.SaveData.FromState();
+        for (int i = 0; i < Global.SaveData.BoolArrayMembers.Length; i++)
+        {
+            text.Append('\n');
+            foreach (var b in save.BoolArray(i)) text.Append(b ? '1' : '0');
+        }
+        // The order things were taken in moves slots about, but leaves the same game to play.
+        text.Append("\ninv ").AppendJoin(',', save.inv_arr.Select(o => o?.ToString() ?? "").Order(StringComparer.Ordinal));
+        text.Append("\nstories ").AppendJoin(',', save.story_viewed_arr.Select(o => o?.ToString() ?? "").Order(StringComparer.Ordinal));
+        text.Append($"\n{save.your_check_hints} {save.resume} {save.Star} {save.Bulb} {save.progress_count} {save.current_bg} {save.video_activated} {save.area_activated} {save.book_activated}");
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString()));
         return Convert.ToHexString(hash, 0, 16);
     }
 

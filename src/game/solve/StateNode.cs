@@ -14,6 +14,8 @@ public sealed class StateNode
     public bool Won { get; }
     public string Where { get; }
     public int Progress { get; init; }
+    /// <summary>How far on the state is, for the search that wants any win quickly.</summary>
+    public int Score { get; init; }
     public List<(SolveStep Step, StateNode To)> Edges { get; } = new();
     internal List<Candidate> Untried { get; set; } = new();
     internal int Next;
