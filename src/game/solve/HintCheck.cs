@@ -27,7 +27,12 @@ public static class HintCheck
         {
             if (i > 0) pointed.Add((i, Milestones.Current(session)));
             if (!session.Perform(winning[i])) return;
-            if (session.Won) break;
+            // The completion page clears the flags; the last move finished what the hint pointed at.
+            if (session.Won)
+            {
+                if (pointed.Count > 0 && pointed[^1].Milestone < milestones.Length) doneAt[pointed[^1].Milestone] = i;
+                break;
+            }
             for (int m = 0; m < milestones.Length; m++)
                 if (doneAt[m] < 0 && Milestones.IsDone(session, milestones[m])) doneAt[m] = i;
             var now = Flags();
@@ -39,7 +44,7 @@ public static class HintCheck
         {
             if (m >= milestones.Length || !reported.Add(m)) continue;
             if (doneAt[m] < 0)
-                result.HintFaults.Add($"milestone {m} ({milestones[m]}) is where a hint points after move {move}, but the winning game never finishes it: it is unreachable or off every winning path");
+                result.HintFaults.Add($"milestone {m} ({milestones[m]}) is where a hint points after move {move}, but the winning game that follows the hints never finishes it: it is unreachable or off every winning path");
         }
         foreach (var (flag, move) in progress)
             if (!Covered(session, milestones, flag))

@@ -71,14 +71,14 @@ public sealed class LevelSolver
         return Result(root);
     }
 
-    /// <summary>The open state furthest on (progress, then clues seen), reached by walking when it can be.</summary>
+    /// <summary>The open state furthest on in the milestones (the nearest of those), reached by walking when it can be.</summary>
     private StateNode Furthest(HashSet<StateNode> open)
     {
         var best = open.MaxBy(s => s.Score)!;
         if (_live == best) return best;
         if (_live != null && open.Contains(_live) && _live.Score == best.Score) return _live;
         var near = Reach(new HashSet<StateNode>(open.Where(s => s.Score == best.Score)));
-        return near ?? Restore(best);
+        return near ?? Restore(open.Where(s => s.Score == best.Score).MinBy(s => s.Path.Count)!);
     }
 
     /// <summary>Walks the live game along known moves to the nearest state with moves left to try.</summary>
@@ -129,7 +129,7 @@ public sealed class LevelSolver
         var node = new StateNode(_states.Count, key, path, won, won ? "completion page" : StateKey.Where())
         {
             Progress = Global.progress_count,
-            Score = won ? int.MaxValue : Milestones.Current(_session) * 1_000_000 + Global.progress_count * 1000 + Global.seen_arr.Count(b => b),
+            Score = won ? int.MaxValue : Milestones.Current(_session),
             Untried = moves,
         };
         _byKey[key] = node;

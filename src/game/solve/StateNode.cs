@@ -14,7 +14,7 @@ public sealed class StateNode
     public bool Won { get; }
     public string Where { get; }
     public int Progress { get; init; }
-    /// <summary>How far on the state is, for the search that wants any win quickly.</summary>
+    /// <summary>How far on the state is in the milestones, nearer states first: the search that wants a win follows the hints.</summary>
     public int Score { get; init; }
     public List<(SolveStep Step, StateNode To)> Edges { get; } = new();
     internal List<Candidate> Untried { get; set; } = new();
