@@ -25,8 +25,9 @@ public sealed record Options
                keyhole save show FILE
                keyhole save write JSON_FILE OUT_FILE
                keyhole check LEVEL_DIR
-               keyhole solve LEVEL_DIR
+               keyhole solve LEVEL_DIR [--max-states N]
                keyhole graph LEVEL_DIR OUT
+               keyhole monkey LEVEL_DIR [--seed N] [--events N] [--check-every N]
         """;
 
     public static Options Parse(string[] args)

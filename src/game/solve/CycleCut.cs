@@ -6,11 +6,12 @@ namespace Keyhole.Game.Solve;
 /// </summary>
 public static class CycleCut
 {
-    public static IReadOnlyList<SolveStep> Shorten(PlaySession session, IReadOnlyList<SolveStep> game, MoveFinder finder)
+    public static IReadOnlyList<SolveStep> Shorten(PlaySession session, IReadOnlyList<SolveStep> game, MoveFinder finder, Func<PlaySession, bool>? start = null)
     {
         for (int round = 0; round < 3; round++)
         {
             session.Restart();
+            if (start != null && !start(session)) return game;
             var keys = new List<string>();
             foreach (var step in game)
             {
@@ -25,15 +26,16 @@ public static class CycleCut
                 cut.Add(game[i]);
                 i = lastSeen[keys[i]];
             }
-            if (cut.Count == game.Count || !Wins(session, cut)) return game;
+            if (cut.Count == game.Count || !Wins(session, cut, start)) return game;
             game = cut;
         }
         return game;
     }
 
-    public static bool Wins(PlaySession session, IEnumerable<SolveStep> game)
+    public static bool Wins(PlaySession session, IEnumerable<SolveStep> game, Func<PlaySession, bool>? start = null)
     {
         session.Restart();
+        if (start != null && !start(session)) return false;
         foreach (var step in game)
             if (!session.Perform(step)) return false;
         return session.Won;

@@ -30,6 +30,8 @@ public sealed class LevelSolver
     /// <summary>Called after each new state with the number of states found so far.</summary>
     public Action<int>? Progress { get; init; }
     public int MaxStates { get; init; } = 200_000;
+    /// <summary>Brings a fresh game to where the search starts; by default the title's Play. Moves are counted from there.</summary>
+    public Func<PlaySession, bool>? Start { get; init; }
     /// <summary>Ends the search at the first win: a winning game, not the shortest, and no dead ends.</summary>
     public bool StopAtFirstWin { get; init; }
     /// <summary>Restores made by replaying moves in a fresh game, for the benchmark and the report.</summary>
@@ -40,7 +42,7 @@ public sealed class LevelSolver
     public SolveResult Solve(IReadOnlyList<SolveStep>? prefix = null)
     {
         using var quiet = new LogCapture();
-        var start = new List<SolveStep> { SolveStep.Click(PlaySession.PlayButton) };
+        var start = Start != null ? new List<SolveStep>() : new List<SolveStep> { SolveStep.Click(PlaySession.PlayButton) };
         if (prefix != null) start.AddRange(prefix);
         Replay(start);
         var root = AddState(start);
@@ -88,7 +90,7 @@ public sealed class LevelSolver
         var back = new Dictionary<StateNode, (StateNode From, SolveStep Step)>();
         var queue = new Queue<StateNode>();
         queue.Enqueue(_live);
-        back[_live] = (_live, _live.Path[^1]);
+        back[_live] = (_live, SolveStep.Click(""));
         StateNode? goal = null;
         while (queue.Count > 0 && goal == null)
         {
@@ -151,6 +153,7 @@ public sealed class LevelSolver
     {
         _session.Restart();
         _history.Clear();
+        if (Start != null && !Start(_session)) return false;
         foreach (var step in path)
         {
             if (!_session.Perform(step)) return false;
@@ -165,7 +168,7 @@ public sealed class LevelSolver
         // The shortest way joins moves seen on different ways there; when it does not win when played, the way
         // the search itself first won does.
         if (winning != null && !(Replay(winning) && _session.Won))
-            winning = CycleCut.Shorten(_session, _states.First(s => s.Won).Path, _finder);
+            winning = CycleCut.Shorten(_session, _states.First(s => s.Won).Path, _finder, Start);
         // States that reach the completion page, walked backwards from the winning states.
         var into = new Dictionary<StateNode, List<StateNode>>();
         foreach (var s in _states)
