@@ -18,16 +18,22 @@ public static class Milestones
         return -1;
     }
 
-    public static bool IsDone(PlaySession session, string name)
+    public static bool IsDone(PlaySession session, string name) => IsDone(session.World, name, n => Find(session, n));
+
+    /// <summary>Whether a milestone is done in any running game, the window's or a test's.</summary>
+    public static bool IsDone(World world, string name) => IsDone(world, name, n => Search(world, n));
+
+    private static bool IsDone(World world, string name, Func<string, GameObject?> find)
     {
         int prefix = name.StartsWith("zoom") || name.StartsWith("door") ? 4 : name.StartsWith("obj") ? 3 : 0;
         int? n = prefix > 0 ? SceneParts.NumberIn(name, prefix) : null;
-        if (name.Contains("board")) return Find(session, name)?.GetComponent<HitScript>() is { } b && b.hit_arr.All(h => Global.hit_arr[h]);
+        if (name.Contains("board")) return find(name)?.GetComponent<HitScript>() is { } b && b.hit_arr.All(h => Global.hit_arr[h]);
         if (n is not { } k || k < 0 || k >= Global.FlagCount) return false;
         if (name.Contains("zoom"))
         {
-            var spot = Find(session, name)?.GetComponent<Zoom_Touch>();
-            bool ended = spot != null && spot.zoom_end_conditions.Length > 0 && session.Global.conditions_checker(spot.zoom_end_conditions);
+            var spot = find(name)?.GetComponent<Zoom_Touch>();
+            var global = world.Find("/Canvas")?.GetComponent<Global>();
+            bool ended = spot != null && global != null && spot.zoom_end_conditions.Length > 0 && global.conditions_checker(spot.zoom_end_conditions);
             return Global.code_arr[k] || ended;
         }
         if (name.Contains("obj")) return Global.obj_arr[k];
@@ -44,12 +50,12 @@ public static class Milestones
     }
 
     /// <summary>The object of that name under a page or a view; spots on pages win over views of the same name.</summary>
-    public static GameObject? Find(PlaySession session, string name) => session.Cached(name, () => Search(session, name));
+    public static GameObject? Find(PlaySession session, string name) => session.Cached(name, () => Search(session.World, name));
 
-    private static GameObject? Search(PlaySession session, string name)
+    private static GameObject? Search(World world, string name)
     {
         GameObject? inView = null, onPage = null;
-        session.World.Find("/Canvas")?.Walk(o =>
+        world.Find("/Canvas")?.Walk(o =>
         {
             if (o.Name != name) return;
             if (o.Parent?.Name.StartsWith("Bg") == true || o.GetPath().Contains("/Bg")) onPage ??= o;
