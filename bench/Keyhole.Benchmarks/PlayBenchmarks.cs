@@ -26,6 +26,9 @@ public class PlayBenchmarks
         _host.Step();
         _host.Click("/Canvas/Title/Play_Page/Play");
         _host.StepSeconds(2);
+        // The opening story is skipped and its vignette left to fade: a frame of plain play.
+        _host.Click("/Canvas/Stories/Opening_Story/Skip");
+        _host.StepSeconds(4);
         _host.MoveToWorld(new System.Numerics.Vector2(-300, 110));
         _host.Step(10);
     }

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Keyhole.Game.Check;
 
 namespace Keyhole.Desktop;
@@ -5,10 +6,16 @@ namespace Keyhole.Desktop;
 /// <summary>"check LEVEL": every fault of a level, one line each; exit status 1 when there is any.</summary>
 internal static class CheckCommand
 {
-    public static int Run(string[] args)
+    public static Command Build()
     {
-        if (args.Length != 1) throw new ArgumentException("check needs one level folder");
-        var folder = args[0];
+        var folder = new Argument<string>("LEVEL") { Description = "The level folder (the one holding level.yaml)" };
+        var command = new Command("check", "Load a level without a window and print every fault with file, line and object path") { folder };
+        command.SetAction(r => Run(r.GetValue(folder)!));
+        return command;
+    }
+
+    private static int Run(string folder)
+    {
         if (!File.Exists(Path.Combine(folder, "level.yaml")))
         {
             Console.Error.WriteLine($"{folder}: no level.yaml in this folder");

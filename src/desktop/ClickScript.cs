@@ -27,7 +27,7 @@ internal sealed class ClickScript
         int index = _frame / FramesPerClick, phase = _frame % FramesPerClick;
         _frame++;
         if (index >= _paths.Length) return false;
-        var target = world.Find(_paths[index]) ?? throw new ArgumentException($"--script: no object at '{_paths[index]}'");
+        var target = world.Find(_paths[index]) ?? throw new UsageException($"--script: no object at '{_paths[index]}'");
         var at = target.GetComponent<Collider2D>()?.WorldCenter ?? new Vector2(target.Position.X, target.Position.Y);
         world.Input.SetPointer(world.Input.Screen.WorldToScreen(at), phase == 1);
         return true;

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Keyhole.Game;
+using Keyhole.Game.Rooms;
+using Keyhole.Game.State;
 using Keyhole.Platform.Audio;
 using Keyhole.Platform.Diagnostics;
 using Keyhole.Platform.Loading;
 using Keyhole.Platform.Scene;
+using Keyhole.Platform.Settings;
 using Raylib_cs;
 
 namespace Keyhole.Desktop;
@@ -13,6 +16,22 @@ internal static class GameWindow
 {
     public static int Run(Options options)
     {
+        try { Directory.CreateDirectory(options.Data); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the data folder '{options.Data}' cannot be used: {ex.Message}");
+            return 1;
+        }
+
+        using var logFile = LogFile.Open(options.Data);
+        // The console shows warnings and errors; the log file has every line, info included.
+        Log.Sink = (level, line) =>
+        {
+            logFile?.Write(level, line);
+            if (options.Verbose || level != LogLevel.Info) Log.DefaultSink(level, line);
+        };
+        if (logFile != null) Log.Info($"log file: {logFile.Path}");
+
         // The level loads and the font is looked up while the window opens; the window stays hidden until the
         // level has loaded, so a broken level fails without one ever being shown.
         var loading = Task.Run(() => GameLevel.Load(options.Level));
@@ -31,24 +50,32 @@ internal static class GameWindow
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        var audio = RaylibAudio.TryOpen();
+        var audio = RaylibAudio.TryOpen(logFile is { } f ? f.WriteRaw : null);
         var services = new DesktopServices(options.Data, options.Platform);
         services.Online.AdFill = options.Ads;
         services.Online.RemoteConfigAddress = options.RemoteConfig;
         var world = new World(services, (IAudioBackend?)audio ?? new SilentAudioBackend());
         var renderer = new RaylibRenderer(font.GetAwaiter().GetResult());
+        world.Render.Capturer = renderer;
+        s_fixedWindow = options.Screenshot != null;
+        world.SettingsApplied += ApplyToWindow;
+        world.ApplySettings(PlayerSettings.Load(services.PersistentDataPath), save: false);
         LoadedScene.LoadInto(world, scene, () => GameLevel.Load(options.Level));
         var script = options.Script != null ? new ClickScript(options.Script) : null;
         int frames = options.Frames + (script?.FramesNeeded ?? 0);
 
         // The start-up benchmark asks for a line once the first frame is on screen, then an exit.
         bool reportFirstFrame = Environment.GetEnvironmentVariable("KEYHOLE_FIRST_FRAME") == "1";
+        using var watcher = options.Watch ? new LevelWatcher(options.Level) : null;
+        string[] faults = [];
         int frame = 0;
+        int frameRate = services.TargetFrameRate;
         bool focused = true;
         int exitCode = 0;
         while (!Raylib.WindowShouldClose() && !services.QuitRequested)
         {
             world.Input.Screen.Size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (watcher?.TakeSettledChange() == true) faults = Reload(world, options.Level);
             ReadInput(world);
             script?.Drive(world);
             bool nowFocused = options.Screenshot != null || Raylib.IsWindowFocused();
@@ -60,8 +87,10 @@ internal static class GameWindow
             // Screenshots step a fixed time so that the picture does not depend on the machine's speed.
             float dt = options.Screenshot != null ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), 0.1f);
             world.Step(dt);
+            if (services.TargetFrameRate != frameRate) Raylib.SetTargetFPS(frameRate = services.TargetFrameRate);
             Raylib.BeginDrawing();
             renderer.Draw(world);
+            if (faults.Length > 0) renderer.DrawFaults(faults);
             Raylib.EndDrawing();
             frame++;
             if (reportFirstFrame)
@@ -82,10 +111,39 @@ internal static class GameWindow
         return exitCode;
     }
 
+    // An edited level that no longer loads keeps the game running and shows why on screen until it is mended.
+    private static string[] Reload(World world, string level)
+    {
+        var errors = LiveReload.Reload(world, level).Select(e => e.ToString()).ToArray();
+        foreach (var e in errors) Log.Error(e);
+        return errors;
+    }
+
+    // Screenshots keep the design size whatever the player chose, so pictures do not depend on settings.
+    private static bool s_fixedWindow;
+    // The size last asked for: a volume change must not undo the player's own resize of the window.
+    private static (int, int) s_chosenSize;
+
+    private static void ApplyToWindow(PlayerSettings s)
+    {
+        if (s_fixedWindow) return;
+        if (s.Fullscreen != Raylib.IsWindowFullscreen())
+        {
+            if (s.Fullscreen) Raylib.SetWindowSize(Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()), Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()));
+            Raylib.ToggleFullscreen();
+            if (!s.Fullscreen) Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
+        }
+        else if (!s.Fullscreen && s_chosenSize != (s.WindowWidth, s.WindowHeight))
+            Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
+        s_chosenSize = (s.WindowWidth, s.WindowHeight);
+    }
+
     private static void ReadInput(World world)
     {
         world.Input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.PressBack();
+        if (Raylib.IsKeyPressed(KeyboardKey.F2)) Settings_Panel.Toggle(world);
+        world.Input.SetKey("Space", Raylib.IsKeyDown(KeyboardKey.Space));
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c < 0x10000) world.Input.Type((char)c);
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) world.Input.Backspace();

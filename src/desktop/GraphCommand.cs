@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using Keyhole.Game.Solve;
 
@@ -6,17 +7,24 @@ namespace Keyhole.Desktop;
 /// <summary>"graph LEVEL OUT": the puzzle dependency graph as OUT.svg and OUT.png, laid out by Graphviz's dot.</summary>
 internal static class GraphCommand
 {
-    public static int Run(string[] args)
+    public static Command Build()
     {
-        if (args.Length != 2) throw new ArgumentException("graph needs a level folder and an output name");
-        var folder = args[0];
+        var folder = new Argument<string>("LEVEL") { Description = "The level folder (the one holding level.yaml)" };
+        var output = new Argument<string>("OUT") { Description = "The pictures' path without extension: OUT.svg and OUT.png are written" };
+        var command = new Command("graph", "Draw the level's puzzle dependency graph as SVG and PNG") { folder, output };
+        command.SetAction(r => Run(r.GetValue(folder)!, r.GetValue(output)!));
+        return command;
+    }
+
+    private static int Run(string folder, string output)
+    {
         if (!File.Exists(Path.Combine(folder, "level.yaml")))
         {
             Console.Error.WriteLine($"{folder}: no level.yaml in this folder");
             return 1;
         }
         var level = Path.GetFullPath(folder);
-        var outBase = Path.GetFullPath(Path.ChangeExtension(args[1], null));
+        var outBase = Path.GetFullPath(Path.ChangeExtension(output, null));
         Directory.CreateDirectory(Path.GetDirectoryName(outBase)!);
         var winning = MilestoneStart.WinningGame(level);
         string dot;

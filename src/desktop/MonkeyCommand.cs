@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Keyhole.Game.Solve;
 
 namespace Keyhole.Desktop;
@@ -5,28 +6,31 @@ namespace Keyhole.Desktop;
 /// <summary>"monkey LEVEL [--seed N] [--events N] [--check-every N]": random input with the solver as a safety net.</summary>
 internal static class MonkeyCommand
 {
-    public static int Run(string[] args)
+    public static Command Build()
     {
-        int seed = 1, events = 5000, checkEvery = 300;
-        var rest = new List<string>();
-        for (int i = 0; i < args.Length; i++)
+        var folder = new Argument<string>("LEVEL") { Description = "The level folder (the one holding level.yaml)" };
+        Option<int> Positive(string name, string help, int value)
         {
-            int Number() => i + 1 < args.Length && int.TryParse(args[++i], out var n) && n > 0 ? n : throw new ArgumentException($"{args[i - 1]} needs a positive whole number");
-            switch (args[i])
-            {
-                case "--seed": seed = Number(); break;
-                case "--events": events = Number(); break;
-                case "--check-every": checkEvery = Number(); break;
-                default: rest.Add(args[i]); break;
-            }
+            var o = new Option<int>(name) { Description = help, HelpName = "N", DefaultValueFactory = _ => value };
+            o.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError($"{name} needs a positive whole number"); });
+            return o;
         }
-        if (rest.Count != 1) throw new ArgumentException("monkey needs one level folder");
-        if (!File.Exists(Path.Combine(rest[0], "level.yaml")))
+        var seed = Positive("--seed", "The seed of the random events", 1);
+        var events = Positive("--events", "How many events to play", 5000);
+        var checkEvery = Positive("--check-every", "Events between two questions to the solver", 300);
+        var command = new Command("monkey", "Play random input on the game clock; fail on an exception, a soft lock or input closed for 5 s") { folder, seed, events, checkEvery };
+        command.SetAction(r => Run(r.GetValue(folder)!, r.GetValue(seed), r.GetValue(events), r.GetValue(checkEvery)));
+        return command;
+    }
+
+    private static int Run(string folder, int seed, int events, int checkEvery)
+    {
+        if (!File.Exists(Path.Combine(folder, "level.yaml")))
         {
-            Console.Error.WriteLine($"{rest[0]}: no level.yaml in this folder");
+            Console.Error.WriteLine($"{folder}: no level.yaml in this folder");
             return 1;
         }
-        var failure = new Monkey(Path.GetFullPath(rest[0])) { CheckEvery = checkEvery }.Run(seed, events);
+        var failure = new Monkey(Path.GetFullPath(folder)) { CheckEvery = checkEvery }.Run(seed, events);
         if (failure == null)
         {
             Console.WriteLine($"seed {seed}: {events} events, nothing went wrong");

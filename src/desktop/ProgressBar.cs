@@ -1,15 +1,27 @@
+using System.Globalization;
+
 namespace Keyhole.Desktop;
 
-/// <summary>One line on the terminal's error stream, redrawn in place while a long search runs.</summary>
-internal static class ProgressBar
+/// <summary>A one-line progress bar on the terminal, redrawn only when its text changes.</summary>
+internal sealed class ProgressBar
 {
-    private static readonly char[] Spinner = { '|', '/', '-', '\\' };
+    private const int Width = 30;
+    private readonly TextWriter _out;
+    private readonly int _total;
+    private string _last = "";
 
-    public static void Show(int states, TimeSpan elapsed)
+    public ProgressBar(TextWriter output, int total) { _out = output; _total = Math.Max(1, total); }
+
+    public void Show(int done)
     {
-        int filled = Math.Min(30, states / 20 % 31);
-        Console.Error.Write($"\r{Spinner[states / 10 % 4]} [{new string('#', filled)}{new string('.', 30 - filled)}] {states} states, {elapsed.TotalSeconds:0.0} s ");
+        double share = Math.Clamp(done / (double)_total, 0, 1);
+        int filled = (int)Math.Round(share * Width);
+        var text = string.Create(CultureInfo.InvariantCulture,
+            $"recording [{new string('#', filled)}{new string('.', Width - filled)}] {share * 100,3:0}%  of {_total / 60.0:0.0} s");
+        if (text == _last) return;
+        _last = text;
+        _out.Write("\r" + text);
     }
 
-    public static void Clear() => Console.Error.Write("\r" + new string(' ', 70) + "\r");
+    public void Done() { if (_last.Length > 0) _out.WriteLine(); }
 }

@@ -13,10 +13,14 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly List<Raylib_cs.Sound> _oneShots = new();
     private bool _paused;
 
-    /// <summary>Opens the device; null with one warning when there is none, and the game runs silent.</summary>
-    public static RaylibAudio? TryOpen()
+    /// <summary>
+    /// Opens the device; null with one warning when there is none, and the game runs silent. What the audio
+    /// stack prints while it looks for a device goes to <paramref name="chatter"/>, not the console.
+    /// </summary>
+    public static RaylibAudio? TryOpen(Action<string>? chatter = null)
     {
-        Raylib.InitAudioDevice();
+        var printed = NativeOutput.Capture(Raylib.InitAudioDevice);
+        if (printed.Length > 0) chatter?.Invoke(printed);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
         Log.Warning("no audio device: the game runs without sound");
         return null;
@@ -55,6 +59,14 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     public void Stop(AudioSource source)
     {
         if (_voices.TryGetValue(source, out var v)) Raylib.StopSound(v);
+    }
+
+    public void Release(AudioSource source)
+    {
+        if (!_voices.Remove(source, out var voice)) return;
+        _voiceClips.Remove(source);
+        Raylib.StopSound(voice);
+        Raylib.UnloadSoundAlias(voice);
     }
 
     public void SetVolume(AudioSource source, float volume)

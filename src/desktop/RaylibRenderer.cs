@@ -8,13 +8,15 @@ using RColor = Raylib_cs.Color;
 namespace Keyhole.Desktop;
 
 /// <summary>Draws a world's render model with Raylib: the 3D room first, then the canvas in draw order, letterboxed.</summary>
-internal sealed class RaylibRenderer : IRenderBackend, IDisposable
+internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 {
     private readonly Font _font;
     private readonly bool _ownFont;
     private readonly Dictionary<string, Texture2D> _textures = new();
+    private readonly HashSet<string> _repeating = new();
     private readonly Dictionary<TextLabel, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
     private Vector2[] _points = new Vector2[32];
+    private readonly VideoScreens _videos = new();
 
     public RaylibRenderer(string? fontPath)
     {
@@ -33,6 +35,13 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Draw(World world)
     {
+        DrawScene(world);
+        DrawOverlays(world);
+        world.Render.FrameDrawn();
+    }
+
+    private void DrawScene(World world, int below = int.MaxValue)
+    {
         var screen = world.Input.Screen;
         world.Render.Collect();
         Raylib.ClearBackground(RColor.Black);
@@ -42,6 +51,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (world.Render.Camera is { } cam && world.Render.Items3D.Count > 0) Draw3D(world, cam);
         foreach (var item in world.Render.Items2D)
         {
+            if (item.SortingOrder >= below) break;
             switch (item.Renderer)
             {
                 case SpriteRenderer s: DrawSprite(s, screen); break;
@@ -93,7 +103,8 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             else { rect.Y += rect.Height * (1 - s.fillAmount); rect.Height *= s.fillAmount; }
         }
         float outline = s.outlineWidth * screen.Scale;
-        var outlineColor = ToRaylib(s.outline with { A = s.outline.A * s.color.A });
+        // A clear fill is an outline-only frame (a glow, a lens); otherwise the outline fades with the fill.
+        var outlineColor = ToRaylib(s.color.A > 0 ? s.outline with { A = s.outline.A * s.color.A } : s.outline);
         switch (s.shape)
         {
             case Shape.Rect:
@@ -125,11 +136,24 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             case Shape.Polygon:
                 DrawPolygon(s, screen, top, outline, outlineColor);
                 break;
+            case Shape.Video:
+                if (_videos.Frame(o.GetComponent<Keyhole.Platform.Video.VideoPlayer>()) is { } frame)
+                    Raylib.DrawTexturePro(frame, new Rectangle(0, 0, frame.Width, frame.Height), new Rectangle(center.X, center.Y, rect.Width, rect.Height), new Vector2(size.X / 2, size.Y / 2), rotation, top);
+                else Raylib.DrawRectangleRec(rect, RColor.Black);
+                break;
             case Shape.Image:
                 if (s.image == null) break;
+                if (s.image.IsCaptured)
+                {
+                    DrawCaptured(s.image, center, rect, size, rotation, top);
+                    break;
+                }
                 var tex = Texture(s.image);
-                var src = new Rectangle(0, 0, tex.Width * (s.fillMethod == FillMethod.Horizontal ? s.fillAmount : 1), tex.Height);
+                var (min, part) = s.Region;
+                var src = new Rectangle(min.X, min.Y, part.X * (s.fillMethod == FillMethod.Horizontal ? s.fillAmount : 1), part.Y);
+                if (s.additive) Raylib.BeginBlendMode(BlendMode.Additive);
                 Raylib.DrawTexturePro(tex, src, new Rectangle(center.X, center.Y, rect.Width, rect.Height), new Vector2(size.X / 2, size.Y / 2), rotation, top);
+                if (s.additive) Raylib.EndBlendMode();
                 break;
         }
     }
@@ -198,19 +222,30 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     private void DrawPolyline(Polyline line, Keyhole.Platform.Input.Screen screen)
     {
-        var m = line.GameObject.WorldMatrix;
-        float width = line.width * screen.Scale;
+        int n = line.points.Count;
         var color = ToRaylib(line.color);
-        for (int i = 0; i + 1 < line.points.Count; i++)
+        Texture2D? tex = line.texture != null ? Texture(line.texture, repeat: true) : null;
+        for (int i = 0; i + 1 < n; i++)
         {
-            var a = Vector3.Transform(new Vector3(line.points[i], 0), m);
-            var b = Vector3.Transform(new Vector3(line.points[i + 1], 0), m);
-            var sa = screen.WorldToScreen(new Vector2(a.X, a.Y));
-            var sb = screen.WorldToScreen(new Vector2(b.X, b.Y));
-            if (line.dash <= 0) { Raylib.DrawLineEx(sa, sb, width, color); continue; }
+            var sa = screen.WorldToScreen(line.WorldPoint(i));
+            var sb = screen.WorldToScreen(line.WorldPoint(i + 1));
             float len = Vector2.Distance(sa, sb);
+            if (len < 0.01f) continue;
+            float width = line.WidthAt(n > 1 ? (i + 0.5f) / (n - 1) : 0) * screen.Scale;
+            if (tex is { } t)
+            {
+                // One texture tile per width of length, scrolled along the segment.
+                float tiles = len / MathF.Max(1, width);
+                float shift = line.TextureOffset * screen.Scale / MathF.Max(1, width) * t.Width;
+                var src = new Rectangle(-shift, 0, t.Width * tiles, t.Height);
+                float angle = MathF.Atan2(sb.Y - sa.Y, sb.X - sa.X) * 180 / MathF.PI;
+                Raylib.DrawTexturePro(t, src, new Rectangle(sa.X, sa.Y, len, width), new Vector2(0, width / 2), angle, color);
+                Raylib.DrawCircleV(sb, width / 2, color);
+                continue;
+            }
+            if (line.dash <= 0) { Raylib.DrawLineEx(sa, sb, width, color); continue; }
             float dash = line.dash * screen.Scale;
-            var dir = len > 0 ? (sb - sa) / len : Vector2.Zero;
+            var dir = (sb - sa) / len;
             for (float d = -line.ScrollOffset * screen.Scale; d < len; d += dash * 2)
                 Raylib.DrawLineEx(sa + dir * MathF.Max(0, d), sa + dir * MathF.Min(len, d + dash), width, color);
             Raylib.DrawCircleV(sb, width / 2, color);
@@ -229,18 +264,35 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
-    private Texture2D Texture(Keyhole.Platform.Rendering.Texture t)
+    private Texture2D Texture(Keyhole.Platform.Rendering.Texture t, bool repeat = false)
     {
-        if (_textures.TryGetValue(t.Path, out var tex)) return tex;
-        tex = Raylib.LoadTexture(t.Path);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        _textures[t.Path] = tex;
+        if (!_textures.TryGetValue(t.Path, out var tex))
+        {
+            tex = Raylib.LoadTexture(t.Path);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            _textures[t.Path] = tex;
+        }
+        // A texture tiled along a line must wrap; set once, when a line first draws it.
+        if (repeat && _repeating.Add(t.Path)) Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
+    }
+
+    /// <summary>The faults of a level that failed to reload, over the game in a band at the top.</summary>
+    public void DrawFaults(IReadOnlyList<string> faults)
+    {
+        const int size = 18, pad = 10, shown = 8;
+        int lines = Math.Min(faults.Count, shown) + 1;
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), lines * (size + 4) + pad * 2, new RColor(120, 20, 20, 230));
+        Raylib.DrawTextEx(_font, $"The level did not reload ({faults.Count} fault{(faults.Count == 1 ? "" : "s")}); the game runs on as it was:", new Vector2(pad, pad), size, 1, RColor.White);
+        for (int i = 0; i < lines - 1; i++)
+            Raylib.DrawTextEx(_font, faults[i], new Vector2(pad, pad + (i + 1) * (size + 4)), size, 1, new RColor(255, 230, 200, 255));
     }
 
     public void Dispose()
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        DisposeOverlays();
+        _videos.Dispose();
         if (_ownFont) Raylib.UnloadFont(_font);
     }
 }

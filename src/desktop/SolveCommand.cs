@@ -1,28 +1,26 @@
+using System.CommandLine;
 using System.Diagnostics;
 using Keyhole.Game.Solve;
 
 namespace Keyhole.Desktop;
 
-/// <summary>"solve LEVEL [--max-states N]": proves the level finishable, prints a winning script and every dead end.</summary>
+/// <summary>"solve LEVEL [--max-states N]": proves the level finishable, prints a winning script, every dead end and the hint check.</summary>
 internal static class SolveCommand
 {
     public const int DefaultMaxStates = 3000;
 
-    public static int Run(string[] args)
+    public static Command Build()
     {
-        int maxStates = DefaultMaxStates;
-        var rest = new List<string>();
-        for (int i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--max-states")
-            {
-                if (i + 1 >= args.Length || !int.TryParse(args[++i], out maxStates) || maxStates < 1)
-                    throw new ArgumentException("--max-states needs a positive whole number");
-            }
-            else rest.Add(args[i]);
-        }
-        if (rest.Count != 1) throw new ArgumentException("solve needs one level folder");
-        var folder = rest[0];
+        var folder = new Argument<string>("LEVEL") { Description = "The level folder (the one holding level.yaml)" };
+        var maxStates = new Option<int>("--max-states") { Description = "How many states the search for dead ends may explore", HelpName = "N", DefaultValueFactory = _ => DefaultMaxStates };
+        maxStates.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--max-states needs a positive whole number"); });
+        var command = new Command("solve", "Play the level headlessly through every state the clicks reach: finishable, a winning script, dead ends, hints") { folder, maxStates };
+        command.SetAction(r => Run(r.GetValue(folder)!, r.GetValue(maxStates)));
+        return command;
+    }
+
+    private static int Run(string folder, int maxStates)
+    {
         if (!File.Exists(Path.Combine(folder, "level.yaml")))
         {
             Console.Error.WriteLine($"{folder}: no level.yaml in this folder");
@@ -31,8 +29,8 @@ internal static class SolveCommand
         var clock = Stopwatch.StartNew();
         using var session = new PlaySession(Path.GetFullPath(folder));
         bool bar = !Console.IsErrorRedirected;
-        var result = LevelProof.Run(session, maxStates, n => { if (bar && n % 10 == 0) ProgressBar.Show(n, clock.Elapsed); });
-        if (bar) ProgressBar.Clear();
+        var result = LevelProof.Run(session, maxStates, n => { if (bar && n % 10 == 0) SolveProgress.Show("states", n, clock.Elapsed); });
+        if (bar) SolveProgress.Clear();
         Console.Write(SolveReport.Write(result));
         Console.WriteLine($"time: {clock.Elapsed.TotalSeconds:0.0} s");
         return result.Sound ? 0 : 1;

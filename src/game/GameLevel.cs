@@ -8,7 +8,17 @@ public static class GameLevel
 {
     public static readonly ComponentRegistry Registry = new(typeof(Global).Assembly);
 
-    public static LoadedScene Load(string folder) => new SceneLoader(Registry).Load(folder);
+    /// <summary>The level, refused as a whole (like any load error) when its content would fail in play.</summary>
+    public static LoadedScene Load(string folder)
+    {
+        var scene = LoadUnchecked(folder);
+        var faults = Check.ContentRules.Check(scene.Root);
+        if (faults.Count > 0) throw new SceneLoadException(faults);
+        return scene;
+    }
+
+    /// <summary>The level as its files describe it, for the checker, which reports the content faults with all others.</summary>
+    public static LoadedScene LoadUnchecked(string folder) => new SceneLoader(Registry).Load(folder);
 
     /// <summary>levels/sample of the repository, looked for above the working folder and above the program's folder.</summary>
     public static string FindSample()

@@ -14,6 +14,9 @@ public class ReadmeShotTests : IDisposable
     [InlineData("study")]
     [InlineData("keypad")]
     [InlineData("attic")]
+    [InlineData("rings")]
+    [InlineData("gallery")]
+    [InlineData("story")]
     public void A_readme_picture_is_reproduced_by_its_click_script(string name)
     {
         var shot = Path.Combine(_dir, name + ".png");

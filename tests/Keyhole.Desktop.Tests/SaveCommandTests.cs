@@ -38,7 +38,30 @@ public class SaveCommandTests : IDisposable
         File.WriteAllText(json, "{ \"Starz\": 1 }");
         var (code, _, err) = ProgramRunner.Run(new[] { "save", "write", json, save });
         Assert.Equal(1, code);
-        Assert.Contains("unknown member 'Starz'", err);
+        Assert.Contains($"{json}: unknown member 'Starz'", err);
         Assert.False(File.Exists(save));
+    }
+
+    [Fact]
+    public void Save_write_repairs_values_that_name_nothing_in_the_level_and_says_so()
+    {
+        var json = Path.Combine(_dir, "state.json");
+        var save = Path.Combine(_dir, "Keyhole.txt");
+        var flags = string.Join(",", Enumerable.Repeat("false", 315));
+        File.WriteAllText(json, $$"""
+            { "hit_arr": [{{flags}}], "obj_eff_arr1": [{{flags}}], "obj_arr": [{{flags}}], "seen_arr": [{{flags}}],
+              "code_arr": [{{flags}}], "door_arr": [{{flags}}], "book_arr": [{{string.Join(",", Enumerable.Repeat("false", 25))}}],
+              "video_hints_arr": [{{string.Join(",", Enumerable.Repeat("false", 11))}}], "inv_arr": [0, 0, 0, 0, 0, 3, -4, 999],
+              "story_viewed_arr": [0], "your_check_hints": "", "resume": true, "Star": 0, "Bulb": 0,
+              "progress_count": 1, "current_bg": 77, "video_activated": false, "area_activated": false, "book_activated": false }
+            """);
+        var (code, _, err) = ProgramRunner.Run(new[] { "save", "write", json, save, "--level", ProgramRunner.SampleLevel() });
+        Assert.True(code == 0, err);
+        Assert.Contains("current_bg 77", err);
+        Assert.Contains("inv_arr[6] is -4", err);
+        Assert.Contains("inv_arr[7] is 999", err);
+        var written = Keyhole.Game.State.SaveFile.Read(save);
+        Assert.Equal(1, written.current_bg);
+        Assert.Equal(new object?[] { 0, 0, 0, 0, 0, 3 }, written.inv_arr);
     }
 }

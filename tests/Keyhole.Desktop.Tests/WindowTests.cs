@@ -11,8 +11,12 @@ public class WindowTests : IDisposable
     public void The_window_opens_on_the_title_page()
     {
         var shot = Path.Combine(_dir, "title.png");
-        var (code, _, err) = ProgramRunner.Run(new[] { "--level", ProgramRunner.SampleLevel(), "--data", _dir, "--screenshot", shot, "--frames", "30" }, virtualScreen: true);
+        var (code, output, err) = ProgramRunner.Run(new[] { "--level", ProgramRunner.SampleLevel(), "--data", _dir, "--screenshot", shot, "--frames", "30" }, virtualScreen: true);
         Assert.True(code == 0, err);
+        // Info lines and the audio stack's device search go to the log file; the console stays quiet.
+        Assert.DoesNotContain("screenshot written", output);
+        Assert.DoesNotContain("ALSA", err);
+        Assert.Contains("screenshot written", File.ReadAllText(Path.Combine(_dir, "keyhole.log")));
         var image = Raylib.LoadImage(shot);
         try
         {
@@ -30,6 +34,25 @@ public class WindowTests : IDisposable
                 if (c.R > 200 && c.G > 190) bright++;
             }
             Assert.True(bright > 20, "the title text is missing");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+    [Fact]
+    public void A_frame_with_a_clear_fill_shows_its_outline()
+    {
+        var shot = Path.Combine(_dir, "tower.png");
+        var script = Path.Combine(Path.GetDirectoryName(ProgramRunner.SampleLevel())!, "..", "docs", "shots", "gallery.txt");
+        var (code, _, err) = ProgramRunner.Run(new[]
+        {
+            "--level", ProgramRunner.SampleLevel(), "--data", _dir, "--screenshot", shot, "--frames", "30", "--ads", "no-fill", "--script", script,
+        }, virtualScreen: true);
+        Assert.True(code == 0, err);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            // The tower view's preview is framed in gold by a sprite that has an outline and no fill.
+            var edge = Raylib.GetImageColor(image, 781, 330);
+            Assert.True(edge.R > 180 && edge.G > 120 && edge.B < 80, $"the preview's frame colour was {edge.R},{edge.G},{edge.B}");
         }
         finally { Raylib.UnloadImage(image); }
     }

@@ -10,10 +10,26 @@ public sealed class SamplePlayer
 
     public SamplePlayer(GameFixture g) { _g = g; }
 
-    public void Play()
+    /// <summary>A new game; the opening story is skipped unless <paramref name="keepStory"/> leaves it open.</summary>
+    public void Play(bool keepStory = false)
     {
+        _keepStory = keepStory;
         _g.Host.Click("/Canvas/Title/Play_Page/Play");
         Wait(1.5f);
+        SkipOpeningStory("");
+    }
+
+    public const string OpeningStory = "/Canvas/Stories/Opening_Story";
+    private bool _keepStory;
+
+    // A player who meets the opening story skips it before anything else, once nothing (an advertisement) covers it.
+    private void SkipOpeningStory(string next)
+    {
+        if (_keepStory || next.StartsWith("/Canvas/Stories/", StringComparison.Ordinal) || !_g.Active(OpeningStory)) return;
+        var skip = _g.Host.Get(OpeningStory + "/Skip");
+        if (_g.Host.World.Input.HitTest(_g.Host.ScreenPointOf(skip)) != skip) return;
+        _g.Host.Click(skip);
+        Wait(0.4f);
     }
 
     public void Resume()
@@ -25,6 +41,7 @@ public sealed class SamplePlayer
     /// <summary>Clicks an object and lets the game settle (input gates reopen after 0.2 s).</summary>
     public void Click(string path, float settle = 0.4f)
     {
+        SkipOpeningStory(path);
         _g.Host.Click(path);
         Wait(settle);
     }

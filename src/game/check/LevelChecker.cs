@@ -13,8 +13,8 @@ namespace Keyhole.Game.Check;
 /// <summary>
 /// Reads a level without running it and reports every fault a designer can fix, one line each with file,
 /// line and object path: scene-file errors, misnamed or duplicate elements, boards without their slots,
-/// hint milestones that name nothing or several things, missing sounds, a wrong step count, bad conditions
-/// and numbers beyond the flag arrays.
+/// hint milestones that name nothing or several things, missing sounds, a wrong step count, bad conditions,
+/// numbers beyond the flag arrays, stories without lines and story triggers without a story.
 /// </summary>
 public sealed class LevelChecker
 {
@@ -27,8 +27,9 @@ public sealed class LevelChecker
     {
         var checker = new LevelChecker { _folder = Path.GetFullPath(folder) };
         LoadedScene scene;
-        try { scene = GameLevel.Load(folder); }
+        try { scene = GameLevel.LoadUnchecked(folder); }
         catch (SceneLoadException ex) { return ex.Errors.Select(e => e.ToString()).ToList(); }
+        checker._faults.AddRange(ContentRules.Check(scene.Root).Select(e => e.ToString()));
         checker.Run(scene.Root);
         return checker._faults;
     }
@@ -71,6 +72,12 @@ public sealed class LevelChecker
     {
         switch (c)
         {
+            case Story.StorytellingSystem { storyEvents.Count: 0 }:
+                Fault(o, "StorytellingSystem: storyEvents is empty, the story has nothing to show");
+                break;
+            case Story.Story_Popup { popup_mc: null }:
+                Fault(o, "Story_Popup: popup_mc is not set, no story opens");
+                break;
             case Zoom_Touch zoom when zoom != _global!.Zoom_Touch:
                 if (Element(o, zoom.zoom_num, 4, SceneContract.ZoomNameWrong) is { } z) steps.Spots.Add((z, o));
                 elements.Add((o.Name, o));
@@ -102,8 +109,10 @@ public sealed class LevelChecker
                 Condition(o, "iobj_conditions", puzzle.iobj_conditions);
                 Numbers(o, "iobj_remove", puzzle.iobj_remove);
                 Flag(o, "saw_another_hint", puzzle.saw_another_hint);
+                BoardChecker.Check(o, puzzle, Fault);
                 if (puzzle is NumberLock { suduku_row_num: < 0 or > 9 } grid)
                     Fault(o, $"NumberLock.suduku_row_num {grid.suduku_row_num} must lie in 1 to 9");
+                TileBoardChecker.Check(o, puzzle, Fault);
                 break;
             case show_hide_chk spot:
                 Condition(o, "hide_arr_condition", spot.hide_arr_condition);
@@ -190,12 +199,16 @@ public sealed class LevelChecker
         foreach (var name in _global!.hint_arr)
         {
             int count = 0;
+            GameObject? found = null;
             _root.Walk(o =>
             {
-                if (o.Name == name && CountsAsMilestone(o, name)) count++;
+                if (o.Name == name && CountsAsMilestone(o, name)) { count++; found = o; }
             });
             if (count == 0) Fault(_root, $"hint_arr milestone '{name}' matches no object");
             else if (count > 1) Fault(_root, $"hint_arr milestone '{name}' matches {count} objects");
+            // The hint finder reads a board's own 2D collider to tell whether it is finished.
+            else if (name.Contains("board", StringComparison.Ordinal) && found!.GetComponent<Keyhole.Platform.Physics.Collider2D>() == null)
+                Fault(found, $"hint_arr milestone '{name}' is a board without a 2D box collider: the hint finder stops there");
         }
     }
 

@@ -18,7 +18,7 @@ public enum MyEnum { None = 0, Top = 1, Bottom = 2, Left = 3, Right = 4 }
 /// exactly that object; several consecutive slots take any object of their range. A complete board shows its
 /// "object" look, may solve the open zoom view and, with char_scale set, ends the game.
 /// </summary>
-public sealed class HitScript : Component
+public sealed class HitScript : Component, IHotspot
 {
     public float Player_Distance = 3;
     public int[] hit_arr = Array.Empty<int>();
@@ -46,6 +46,20 @@ public sealed class HitScript : Component
     public bool IsSingleSlot => hit_arr.Length == 1;
     private GameObject? Panel => GameObject.Find("panel");
     private GameObject? Slot(int k) => GameObject.Find("panel/" + k.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>A board reacts when the player holds an object it takes and a slot is still free.</summary>
+    public bool WouldReact()
+    {
+        if (Global == null || !Global.mouse_enabled || !SceneParts.WithinReach(GameObject, Global.Player_mc, Player_Distance)) return false;
+        bool free = false, held = false;
+        foreach (var h in hit_arr)
+        {
+            if (h < 0 || h >= Global.FlagCount) return false;
+            free |= !Global.hit_arr[h];
+            held |= Global.inv_arr.Contains(h);
+        }
+        return free && held;
+    }
 
     public override void Start()
     {
@@ -183,6 +197,8 @@ public sealed class HitScript : Component
             if (SceneParts.PanelAnimation(GameObject) != null) PlayCompletion();
             else
             {
+                // The reveal solves the view it runs in: closing the view first would lose the solve for good.
+                HoldInput();
                 object_mc_visible_fun(0.5f);
                 if (!Panel_Active && Panel is { } panel) World.Destroy(panel, 0.5f);
             }
@@ -191,9 +207,16 @@ public sealed class HitScript : Component
         return true;
     }
 
-    private void PlayCompletion()
+    /// <summary>Input stays closed until call_fun: a gate reopening from an earlier click is called off.</summary>
+    private void HoldInput()
     {
         Global.mouse_enabled = false;
+        Global!.CancelInvoke(nameof(Global.mouse_enab_fun));
+    }
+
+    private void PlayCompletion()
+    {
+        HoldInput();
         SceneParts.PanelAnimation(GameObject)!.Play();
         if (!Panel_Active && Panel is { } panel) World.Destroy(panel, Animation_Time);
         object_mc_visible_fun(Animation_Time);

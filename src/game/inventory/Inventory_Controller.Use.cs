@@ -16,8 +16,8 @@ public sealed partial class Inventory_Controller
         this.board = board;
         var script = board.GetComponent<HitScript>();
         HitScript = script;
-        int v = drag_val = Global.current_inv_obj?.GetComponent<Property>()?.val ?? drag_val;
-        if (script != null && board.Name.Contains("board", StringComparison.Ordinal) && script.hit_arr.Length > 0)
+        int v = drag_val = HeldSelection();
+        if (v != 0 && script != null && board.Name.Contains("board", StringComparison.Ordinal) && script.hit_arr.Length > 0)
         {
             if (script.IsSingleSlot) hit = hit_complete = script.UseSingle(v);
             else
@@ -26,7 +26,7 @@ public sealed partial class Inventory_Controller
                 hit_complete = complete;
             }
         }
-        CupboardRules(board, v);
+        if (v != 0) CupboardRules(board, v);
 
         if (!hit)
         {
@@ -38,6 +38,18 @@ public sealed partial class Inventory_Controller
         if (!game_end && !repeat_hit) Global.iobj_remove_fun(v);
         Global.Menu_mc?.Find("Obj_Name")?.SetActive(false);
         Global.SaveGame();
+    }
+
+    /// <summary>
+    /// The object selected now, in either bar, or 0 when none is or the player no longer holds it: a number
+    /// left over from an earlier use must never be handed over again.
+    /// </summary>
+    private int HeldSelection()
+    {
+        var selected = Global.current_inv_obj;
+        if (selected == null || selected.IsDestroyed) return 0;
+        int v = selected.GetComponent<Property>()?.val ?? SceneParts.NumberIn(selected.Name, 0) ?? 0;
+        return Global.inv_arr.Contains(v) ? v : 0;
     }
 
     /// <summary>The two-step cupboard of the walkable room: objects 10 and 6 push it, and only the second is used up.</summary>

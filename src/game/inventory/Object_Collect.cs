@@ -17,7 +17,7 @@ public enum effectz { None = 0, Thunder1 = 1, BlueStar = 2, Ground = 3, Blast = 
 /// A collectible "obj" + n. A click within reach takes it into the selection bar; auto_collect takes it by itself
 /// into the sprite column with a flight. It may pop in with an effect the first time it is shown.
 /// </summary>
-public sealed class Object_Collect : Component
+public sealed class Object_Collect : Component, IHotspot
 {
     public float Player_Distance = 2;
     public static Global? Global;
@@ -90,6 +90,11 @@ public sealed class Object_Collect : Component
         GameObject.LocalPosition = GameObject.LocalPosition with { Y = y + 0.5f };
         GameObject.DOLocalMoveY(y, 0.4f);
     }
+
+    public bool WouldReact() =>
+        Global != null && _number >= 0 && !(Global.zoom && SceneParts.InGameWorld(GameObject))
+        && SceneParts.WithinReach(GameObject, Global.Player_mc, Player_Distance)
+        && Name.Contains("obj", StringComparison.Ordinal) && Global.mouse_enabled && !Global.obj_arr[_number];
 
     public override void OnPointerDown()
     {

@@ -25,6 +25,17 @@ public abstract class Puzzle : Component
     /// <summary>The clue of the open zoom was seen and the puzzle's conditions hold.</summary>
     protected bool ClueRule() => Global.seen_arr[Global.current_zoom] && Global!.conditions_checker(need_conditions);
 
+    /// <summary>The seen-value rule: a puzzle with <paramref name="seenVal"/> 0 needs no clue; any other needs the open zoom's clue.</summary>
+    protected static bool SeenValueRule(int seenVal) => seenVal == 0 || Global.seen_arr[Global.current_zoom];
+
+    protected static void LogSeenValueMissing() => Log.Error("Please Watch Hint...." + Global.current_zoom);
+
+    /// <summary>A puzzle that stands on its own needs no clue; others need the clue rule.</summary>
+    protected bool OwnPuzzleRule(bool selfPuzzle) => selfPuzzle || ClueRule();
+
+    /// <summary>A press on the skip button for this puzzle's own poll: a clickable skip button calls skip_fun itself.</summary>
+    protected static bool IsOwnSkip(GameObject o) => o.Name == "skip" && o.GetComponent<Click_fun>() == null;
+
     protected void OfferSkip(bool gateHolds) => Global?.skip_btn_show_hide(Skip && gateHolds ? "show" : "hide");
 
     /// <summary>Pays one skip; false (with the low-currency alert) when there is not enough Star.</summary>

@@ -8,7 +8,7 @@ using Keyhole.Platform.Tweens;
 namespace Keyhole.Game.Rooms;
 
 /// <summary>An arrow that pages to another background: "arw" + n shows "Bg" + n.</summary>
-public sealed class Bgmove : Component
+public sealed class Bgmove : Component, IHotspot
 {
     public static Global? Global;
     public static Vector3 temp_bgscale;
@@ -20,6 +20,10 @@ public sealed class Bgmove : Component
         Global = GameRoot.FindGlobal(this);
         if (Name.Contains("arw", StringComparison.Ordinal) && GetComponent<SpriteRenderer>() is { } sprite) sprite.sortingOrder = 10;
     }
+
+    public bool WouldReact() =>
+        Global != null && !Global.menu_open && bgmove_enable == 0 && Global.mouse_enabled
+        && (Name switch { "left_arw" => Global.left_bg_num, "right_arw" => Global.right_bg_num, _ => SceneParts.NumberIn(Name, 3) ?? 0 }) > 0;
 
     public override void OnPointerDown()
     {

@@ -4,12 +4,14 @@ using Keyhole.Platform.Scene;
 namespace Keyhole.Game.Rooms;
 
 /// <summary>A clue spot: releasing on it shows its clue text.</summary>
-public sealed class Click_3D_Fun : Component
+public sealed class Click_3D_Fun : Component, IHotspot
 {
     public static Global? Global;
     public string Value = "";
 
     public override void Start() => Global = GameRoot.FindGlobal(this);
+
+    public bool WouldReact() => Global != null && Value == "Date";
 
     public override void OnPointerUp()
     {

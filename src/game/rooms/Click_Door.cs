@@ -7,7 +7,7 @@ using Keyhole.Platform.Scene;
 namespace Keyhole.Game.Rooms;
 
 /// <summary>An object that plays its clips one after another on each click within reach (a cupboard that opens and shuts).</summary>
-public sealed class Click_Door : Component
+public sealed class Click_Door : Component, IHotspot
 {
     public static Global? Global;
     public float Player_Distance = 3;
@@ -32,6 +32,10 @@ public sealed class Click_Door : Component
         foreach (var clip in doorAnimation.clips) animationClipNames.Add(clip.name);
         if (animationClipNames.Count == 0) Log.Error("No animation clips found!");
     }
+
+    public bool WouldReact() =>
+        Global != null && doorAnimation is { IsPlaying: false } && animationClipNames.Count > 0 && !(Global.zoom && SceneParts.InGameWorld(GameObject))
+        && SceneParts.WithinReach(GameObject, Global.Player_mc, Player_Distance);
 
     public override void OnPointerDown()
     {

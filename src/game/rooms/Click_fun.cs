@@ -10,7 +10,7 @@ namespace Keyhole.Game.Rooms;
 /// The generic clickable: press feedback, the shared click gate, and a release dispatched by the object's name
 /// (scroll buttons, special objects, the view close button).
 /// </summary>
-public sealed class Click_fun : Component
+public sealed class Click_fun : Component, IHotspot
 {
     public static Global? Global;
     public Vector3 temp_scale;
@@ -26,6 +26,8 @@ public sealed class Click_fun : Component
 
     private GameObject? Glow => _glow ??= GameObject.Find("glow");
 
+    public bool WouldReact() => Global != null && !Global.menu_open && clk_enable == 0 && Global.mouse_enabled;
+
     public override void OnPointerDown()
     {
         Glow?.SetActive(true);
@@ -36,9 +38,9 @@ public sealed class Click_fun : Component
             clk_enable = 1;
             return;
         }
+        // The skip is done on the press: holding the click gate for a release would leave it shut once paid.
         if (Name == "skip" && OpenZoomLock() is { } lockInView)
         {
-            clk_enable = 1;
             lockInView.skip_fun();
             return;
         }
@@ -54,10 +56,10 @@ public sealed class Click_fun : Component
         }
     }
 
-    private NumberLock? OpenZoomLock()
+    private Puzzle? OpenZoomLock()
     {
         var view = Global?.zoom_container?.Find("zoom" + Global.current_zoom);
-        return view is { ActiveInHierarchy: true } ? view.GetComponent<NumberLock>() : null;
+        return view is { ActiveInHierarchy: true } ? view.GetComponentInChildren<Puzzle>() : null;
     }
 
     public override void OnPointerUp()

@@ -38,7 +38,8 @@ public sealed class Door_Access : Component
 
     public void check_text()
     {
-        if (Global == null) return;
+        // A code is accepted once: a second OK or Enter before the panel opens would count its step again.
+        if (Global == null || IsInvoking(nameof(open_fun))) return;
         if (Ans_text != null && Ans_text.Text == access_code)
         {
             ShowResultText("<color=green>Success!</color>");

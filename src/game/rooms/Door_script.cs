@@ -11,7 +11,7 @@ namespace Keyhole.Game.Rooms;
 /// A door, drawer or lid "door" + n that opens once on a click within reach: animated, sliding (moveX/moveY),
 /// squashed open (skew) or toggling (loop skew, never counted as open). A door with game_end finishes the game.
 /// </summary>
-public sealed class Door_script : Component
+public sealed class Door_script : Component, IHotspot
 {
     public float Player_Distance = 2;
     public GameObject? move_clip;
@@ -72,6 +72,11 @@ public sealed class Door_script : Component
         }
         Animation_Time = SceneParts.AnimationTimeOr(GameObject, Animation_Time);
     }
+
+    public bool WouldReact() =>
+        _wired && Global != null && !(Global.zoom && SceneParts.InGameWorld(GameObject))
+        && SceneParts.WithinReach(GameObject, Global.Player_mc, Player_Distance)
+        && !(zooming && !Global.zoom) && Global.mouse_enabled && (loop_skew_effect || !Global.door_arr[door_val]);
 
     public override void OnPointerDown()
     {

@@ -4,7 +4,7 @@ using Keyhole.Platform.Scene;
 namespace Keyhole.Game.Rooms;
 
 /// <summary>A power switch: it turns on only while every part of acive_mc is in place; a barrier stays until the access code is entered.</summary>
-public sealed class Electric_button : Component
+public sealed class Electric_button : Component, IHotspot
 {
     /// <summary>Power is on. Not saved: off when the program starts, kept across reloads.</summary>
     public static bool electric_btn;
@@ -17,6 +17,10 @@ public sealed class Electric_button : Component
     public float Player_Distance = 2;
 
     public override void Start() => Global = GameRoot.FindGlobal(this);
+
+    public bool WouldReact() =>
+        Global != null && !(Global.zoom && SceneParts.InGameWorld(GameObject))
+        && SceneParts.WithinReach(GameObject, Global.Player_mc, Player_Distance);
 
     public override void OnPointerDown()
     {

@@ -11,7 +11,7 @@ namespace Keyhole.Game.Rooms;
 /// A zoom spot "zoom" + n: a click within reach opens zoom view n. When the view's puzzle, board or panel is solved,
 /// the reveal sequence (run on Global's own Zoom_Touch) closes the view and turns the spot to its "object" look.
 /// </summary>
-public sealed class Zoom_Touch : Component
+public sealed class Zoom_Touch : Component, IHotspot
 {
     public float Player_Distance = 2;
     public string seen_true = "";
@@ -61,6 +61,11 @@ public sealed class Zoom_Touch : Component
         Animation_Time = SceneParts.AnimationTimeOr(GameObject, Animation_Time);
     }
 
+    public bool WouldReact() =>
+        _wired && Global != null && Global.mouse_enabled && !Global.menu_open && !Global.zoom
+        && SceneParts.WithinReach(GameObject, Global.Player_mc, Player_Distance)
+        && !Global.code_arr[zoom_num] && (Conditions.IsAlways(zoom_end_conditions) || !Global.conditions_checker(zoom_end_conditions));
+
     public override void OnPointerDown()
     {
         if (!_wired || !Global.mouse_enabled || Global == null) return;
@@ -86,12 +91,19 @@ public sealed class Zoom_Touch : Component
         condition_fun();
         if (solved_zoom) return;
 
+        if (zoom_click_snd != null) Global.Spcl_Sound_advanced(zoom_click_snd, volume, sound_delay_time);
+        else Global.Play_Sound("Clk_snd");
+        ShowView();
+    }
+
+    /// <summary>Opens this spot's view: the view, its close button and the book button's page.</summary>
+    internal void ShowView()
+    {
+        if (Global == null) return;
         Global.current_zoom = zoom_num;
         Global.zoom = true;
         current_zoom_mc = GameObject;
         Global.current_zoom_mc = GameObject;
-        if (zoom_click_snd != null) Global.Spcl_Sound_advanced(zoom_click_snd, volume, sound_delay_time);
-        else Global.Play_Sound("Clk_snd");
         already_viewed = true;
         Global.zoom_container?.Find("zoom_close")?.SetActive(true);
         Global.zoom_container?.Find("zoom" + Global.current_zoom)?.SetActive(true);

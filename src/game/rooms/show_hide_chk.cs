@@ -6,7 +6,7 @@ using Keyhole.Platform.Scene;
 namespace Keyhole.Game.Rooms;
 
 /// <summary>A spot whose look follows conditions at start, and whose click plays its clip until a condition stops it.</summary>
-public sealed class show_hide_chk : Component
+public sealed class show_hide_chk : Component, IHotspot
 {
     public static Global? Global;
     public string hide_arr_condition = "";
@@ -22,6 +22,10 @@ public sealed class show_hide_chk : Component
         if (hide_arr_condition.Length > 0 && Global.conditions_checker(hide_arr_condition)) SceneParts.SetAll(hide_arr, false);
         if (show_arr_condition.Length > 0 && Global.conditions_checker(show_arr_condition)) SceneParts.SetAll(show_arr, true);
     }
+
+    public bool WouldReact() =>
+        animation_hide_condition.Length > 0 && Global != null && GetComponent<ClipPlayer>() != null
+        && !Global.conditions_checker(animation_hide_condition);
 
     public override void OnPointerUp()
     {

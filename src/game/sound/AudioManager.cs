@@ -24,6 +24,7 @@ public sealed class AudioManager : Component
             source.volume = s.volume;
             source.pitch = s.pitch;
             source.loop = s.loop;
+            source.channel = s.channel;
             s.source = source;
             _byName.TryAdd(s.name, s);
         }

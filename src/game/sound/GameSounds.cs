@@ -9,6 +9,7 @@ public static class GameSounds
     {
         "Bg_snd", "Bgmove_snd", "Clk_snd", "clk_snd", "Cupboard_Move", "Dooropen_snd", "Gameover_snd", "Instruction",
         "UI_Click", "iobj_remove_snd", "objtake_snd", "Objhit_snd", "zoom_open",
+        "move_btn_snd", "wrong_clk_snd", "wrong_click", "puzzle_btn_move",
     };
 
     /// <summary>The game's sounds and the voice lines of its messages.</summary>

@@ -10,5 +10,7 @@ public sealed class Sound
     public float volume = 1;
     public float pitch = 1;
     public bool loop;
+    /// <summary>Which of the player's volumes it follows: effects unless the bank says music or voice.</summary>
+    public AudioChannel channel;
     public AudioSource? source;
 }

@@ -108,6 +108,12 @@ public sealed partial class Global
     /// </summary>
     private void OpenWalkthrough()
     {
+        // The host page would open any scheme it is given; only web addresses go, as on the desktop.
+        if (Platform == RuntimePlatform.Browser && !Keyhole.Platform.Services.SafeUrl.IsWebAddress(walkthrough_link))
+        {
+            Log.Warning($"refused to open the walkthrough link '{walkthrough_link}': not an http or https address");
+            return;
+        }
         if (HostMessages) send_message_fun("Walkthrough", walkthrough_link);
         else if (Platform == RuntimePlatform.Browser) World.Services.BrowserHost.Call("window_open", walkthrough_link, "_blank");
         else if (walkthrough_link.Length > 0) World.Services.OpenUrl(walkthrough_link);

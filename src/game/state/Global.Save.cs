@@ -42,7 +42,9 @@ public sealed partial class Global
         }
         try
         {
-            SaveFile.Read(path).ToState();
+            var data = SaveFile.Read(path);
+            SaveChecks.Apply(data, LevelFacts.Of(GameObject.Root), Log.Error);
+            data.ToState();
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
@@ -56,9 +58,12 @@ public sealed partial class Global
     public void ResetData()
     {
         var path = SavePath;
-        if (!File.Exists(path)) return;
-        try { File.Delete(path); }
-        catch (IOException ex) { Log.Error($"could not delete the save file {path}: {ex.Message}"); }
+        // The progress in memory is reset even when the file is missing or cannot be touched.
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"could not delete the save file {path}: {ex.Message}");
+        }
         obj_eff_arr1 = new bool[FlagCount];
         hit_arr = new bool[FlagCount];
         obj_arr = new bool[FlagCount];

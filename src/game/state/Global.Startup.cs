@@ -130,9 +130,10 @@ public sealed partial class Global
 
     /// <summary>
     /// Shows background <paramref name="bg_num"/> with the cover and the inventory; content calls it by name.
-    /// 0 or less shows the page the player was on (a resumed game goes back to its room).
+    /// 0 or less shows the page the player was on (a resumed game goes back to its room). An instance method,
+    /// because content reaches only public instance methods.
     /// </summary>
-    public static void game_start(int bg_num)
+    public void game_start(int bg_num)
     {
         if (bg_num > 0) current_bg = bg_num;
         bg_num = current_bg;

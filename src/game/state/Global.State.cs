@@ -128,7 +128,10 @@ public sealed partial class Global
         Inventory.Inventory_Script.ResetStatics();
         Inventory.Inventory_Controller.game_end = false;
         Inventory.Object_Collect.show_num = 0;
+        Puzzles.Line_Puzzle.ResetStatics();
         Services.MoreGames.ResetStatics();
         Services.Android_Ads.ResetStatics();
+        Story.Popup_Manager.current_popup = null;
+        ss_scale = 1;
     }
 }

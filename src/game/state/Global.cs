@@ -34,7 +34,7 @@ public sealed partial class Global : Component
     public Component? Video_Hints_Manager;
     public string current_alert_message = "";
     public bool alert_sound_playing = true;
-    public Component? Popup_Manager;
+    public Story.Popup_Manager? Popup_Manager;
     public GameObject? zoom_container;
     public Zoom_Touch? Zoom_Touch;
     public box_add? box_add;

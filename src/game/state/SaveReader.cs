@@ -6,6 +6,9 @@ namespace Keyhole.Game.State;
 /// <summary>Reads any valid binary object stream of the save record, whatever its ids, capacities and counters.</summary>
 public static class SaveReader
 {
+    /// <summary>Far more entries than a level can put in a list (its objects, its stories).</summary>
+    public const int MaxListLength = 4096;
+
     public static Global.SaveData Decode(Stream stream)
     {
         SerializationRecord root;
@@ -25,10 +28,10 @@ public static class SaveReader
                 var name = Global.SaveData.BoolArrayMembers[i];
                 var array = record.GetArrayRecord(name) as SZArrayRecord<bool>
                     ?? throw new InvalidDataException($"member '{name}' is not an array of true/false");
-                var values = array.GetArray();
-                if (values.Length != Global.SaveData.BoolArrayLengths[i])
-                    throw new InvalidDataException($"member '{name}' has {values.Length} entries; expected {Global.SaveData.BoolArrayLengths[i]}");
-                arrays[i] = values;
+                // The declared length is checked before the array is made: a few bytes can claim millions.
+                if (array.Length != Global.SaveData.BoolArrayLengths[i])
+                    throw new InvalidDataException($"member '{name}' has {array.Length} entries; expected {Global.SaveData.BoolArrayLengths[i]}");
+                arrays[i] = array.GetArray();
             }
             var data = new Global.SaveData(arrays,
                 ReadList(record.GetClassRecord("inv_arr"), "inv_arr"),
@@ -62,9 +65,12 @@ public static class SaveReader
             ?? throw new InvalidDataException($"member '{member}' has no item array");
         int size = list.GetInt32("_size");
         int version = list.GetInt32("_version");
+        // One run-of-nulls record can declare a list of any length; refuse it before anything is allocated.
+        if (items.Length > MaxListLength)
+            throw new InvalidDataException($"member '{member}' declares {items.Length} entries; a save holds at most {MaxListLength}");
+        if (size < 0 || size > items.Length)
+            throw new InvalidDataException($"member '{member}' says it has {size} entries but holds {items.Length}");
         var raw = items.GetArray();
-        if (size < 0 || size > raw.Length)
-            throw new InvalidDataException($"member '{member}' says it has {size} entries but holds {raw.Length}");
         var entries = new object?[raw.Length];
         for (int i = 0; i < size; i++)
         {

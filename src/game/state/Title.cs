@@ -48,6 +48,8 @@ public sealed class Title : Component
     public void game_enter_fun()
     {
         if (Global == null) return;
+        // The completion page paused all audio; a new game after it must be heard.
+        World.Audio.SetPaused(Global.isPaused);
         GameObject.SetActive(false);
         if (Global.CanvasListener is { } listener) listener.Enabled = false;
         Global.Game_Character?.SetActive(true);

@@ -1,9 +1,11 @@
 using Keyhole.Platform.Scene;
+using Keyhole.Platform.Time;
+using Keyhole.Platform.Widgets;
 
 namespace Keyhole.Platform.Animation;
 
 /// <summary>Plays named clips on its object; the first clip (or <see cref="defaultClip"/>) is the default.</summary>
-public sealed class ClipPlayer : Component
+public sealed class ClipPlayer : Component, ISceneCheck
 {
     public List<AnimClip> clips = new();
     public string defaultClip = "";
@@ -45,6 +47,26 @@ public sealed class ClipPlayer : Component
         if (Current == null) return;
         ClipRunner.ApplyTracks(this, Current.Length);
         Stop();
+    }
+
+    /// <summary>Every track aims at an object and every event can be called, so nothing fails once the clip plays.</summary>
+    public string? Check()
+    {
+        var problems = new List<string>();
+        foreach (var clip in clips)
+        {
+            foreach (var track in clip.tracks)
+                if (track.target.Length > 0 && GameObject.Find(track.target) == null)
+                    problems.Add($"clip '{clip.name}': its {track.property} track aims at '{track.target}', which names no object");
+            foreach (var e in clip.events)
+            {
+                var o = e.target.Length == 0 ? GameObject : Loading.SceneLoader.Resolve(GameObject, e.target);
+                if (o == null) problems.Add($"clip '{clip.name}': event '{e.function}' at {e.time} s: no object at '{e.target}'");
+                else if (MethodCall.CallProblem(o, e.function, e.arg, o) is { } problem)
+                    problems.Add($"clip '{clip.name}': event '{e.function}' at {e.time} s: {problem}");
+            }
+        }
+        return problems.Count > 0 ? string.Join("; ", problems) : null;
     }
 
     private void Begin(AnimClip? clip, float startTime = 0)

@@ -10,6 +10,8 @@ public sealed class AudioSource : Component
     public float pitch = 1;
     public bool loop;
     public bool playOnAwake;
+    /// <summary>Which of the player's volumes this source follows.</summary>
+    public AudioChannel channel;
 
     internal long StartedTicks;
     internal bool Playing;
@@ -29,6 +31,8 @@ public sealed class AudioSource : Component
 
     public override void OnEnable() { if (playOnAwake && clip != null) Play(); }
     public override void OnDisable() { if (Playing) Stop(); }
+    // A reload destroys every source; without this their sound handles would pile up in the backend.
+    public override void OnDestroy() => GameObject.World?.Audio.Release(this);
 
     public void Play()
     {

@@ -9,6 +9,8 @@ public interface IAudioBackend
     /// <summary>Pauses or resumes everything (the listener's global pause).</summary>
     void SetPaused(bool paused);
     void Update();
+    /// <summary>The source is gone for good: whatever the backend holds for it is freed.</summary>
+    void Release(AudioSource source);
 }
 
 /// <summary>No device: keeps nothing but lets the game run (tests count plays on <see cref="AudioSystem"/>).</summary>
@@ -19,4 +21,5 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void SetVolume(AudioSource source, float volume) { }
     public void SetPaused(bool paused) { }
     public void Update() { }
+    public void Release(AudioSource source) { }
 }

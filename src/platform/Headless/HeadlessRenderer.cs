@@ -13,6 +13,7 @@ public sealed class HeadlessRenderer : IRenderBackend
         world.Render.Collect();
         LastFrame.Clear();
         LastFrame.AddRange(world.Render.Items2D);
+        world.Render.FrameDrawn();
     }
 
     /// <summary>Texts drawn in the last frame, without colour tags, in draw order.</summary>

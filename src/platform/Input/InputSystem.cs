@@ -18,7 +18,17 @@ public sealed class InputSystem
     private readonly Queue<char> _typed = new();
     private int _backspaces, _enters;
 
+    private readonly HashSet<string> _held = new();
+
     public InputSystem(World world) { _world = world; }
+
+    /// <summary>Keys the game asks about by name ("Space"); the window and tests say which are held.</summary>
+    public void SetKey(string key, bool held)
+    {
+        if (held) _held.Add(key); else _held.Remove(key);
+    }
+
+    public bool IsKeyHeld(string key) => _held.Contains(key);
 
     public Screen Screen { get; } = new();
     public GameObject? Pressed { get; private set; }
@@ -87,6 +97,7 @@ public sealed class InputSystem
     /// <summary>The object the pointer is over at a screen point: 2D colliders first, then the 3D world.</summary>
     public GameObject? HitTest(Vector2 screen)
     {
+        if (_world.Gui.Covers(screen)) return null;
         var world = Screen.ScreenToWorld(screen);
         var c2 = _world.Physics.TopmostAt(world);
         if (c2 != null) return c2.GameObject;

@@ -11,9 +11,9 @@ namespace Keyhole.Platform.Loading;
 // Field values: scalars, vectors, colours, assets, object references, lists and records.
 public sealed partial class SceneLoader
 {
-    private sealed record PendingReference(Node Node, GameObject Context, Type Type, Action<object?> Assign, string What);
+    private sealed record PendingReference(Node Node, GameObject Context, Type Type, Action<object?> Assign, ValueLabel What);
 
-    private void SetMember(object target, FieldAccess member, Node value, GameObject context, string what)
+    private void SetMember(object target, FieldAccess member, Node value, GameObject context, ValueLabel what)
     {
         // Only references are assigned later; other values need no callback.
         Action<object?>? later = HoldsReferences(member.Type) ? v => member.Set(target, v) : null;
@@ -32,10 +32,11 @@ public sealed partial class SceneLoader
     /// Converts a node to <paramref name="type"/>. Object references are resolved after the whole tree is built,
     /// through <paramref name="assignLater"/>; until then the value is null.
     /// </summary>
-    private bool TryConvert(Node node, Type type, GameObject? context, out object? value, string what = "", Action<object?>? assignLater = null)
+    private bool TryConvert(Node node, Type type, GameObject? context, out object? value, ValueLabel? what = null, Action<object?>? assignLater = null)
     {
         value = null;
-        string Prefix() => what.Length > 0 ? what + ": " : "";
+        what ??= ValueLabel.None;
+        string Prefix() => what.IsEmpty ? "" : what + ": ";
         var underlying = Nullable.GetUnderlyingType(type);
         if (underlying != null)
         {
@@ -64,8 +65,9 @@ public sealed partial class SceneLoader
             var inv = CultureInfo.InvariantCulture;
             if (type == typeof(int)) return Parsed(int.TryParse(s, NumberStyles.Integer, inv, out var i), i, out value, node, what, "expected a whole number");
             if (type == typeof(long)) return Parsed(long.TryParse(s, NumberStyles.Integer, inv, out var l), l, out value, node, what, "expected a whole number");
-            if (type == typeof(float)) return Parsed(float.TryParse(s, NumberStyles.Float, inv, out var f), f, out value, node, what, "expected a number");
-            if (type == typeof(double)) return Parsed(double.TryParse(s, NumberStyles.Float, inv, out var d), d, out value, node, what, "expected a number");
+            // NaN, Infinity and numbers beyond the float range (1e39) would spread through every position they touch.
+            if (type == typeof(float)) return Parsed(float.TryParse(s, NumberStyles.Float, inv, out var f) && float.IsFinite(f), f, out value, node, what, "expected a finite number");
+            if (type == typeof(double)) return Parsed(double.TryParse(s, NumberStyles.Float, inv, out var d) && double.IsFinite(d), d, out value, node, what, "expected a finite number");
             if (type == typeof(bool)) return Parsed(bool.TryParse(s, out var b), b, out value, node, what, "expected true or false");
             if (type == typeof(Color)) return Parsed(Color.TryParse(s, out var c), c, out value, node, what, "expected a colour (#rrggbb, #rrggbbaa or a name)");
             if (type.IsEnum)
@@ -75,6 +77,7 @@ public sealed partial class SceneLoader
             }
             if (type == typeof(Texture)) return LoadAsset(node, s, out value, Texture.LoadPng, what);
             if (type == typeof(AudioClip)) return LoadAsset(node, s, out value, AudioClip.LoadWav, what);
+            if (type == typeof(Video.VideoClip)) return LoadAsset(node, s, out value, Video.VideoClip.LoadMp4, what);
         }
         if (type == typeof(Vector2) || type == typeof(Vector3))
         {
@@ -105,7 +108,7 @@ public sealed partial class SceneLoader
                 var member = FieldAccess.Find(type, key);
                 if (member == null) { Error(field.Mark, $"{Prefix()}{type.Name} has no field '{key}'"); continue; }
                 var target = record;
-                if (TryConvert(field, member.Type, context, out var v, $"{what}.{key}", x => member.Set(target, x)))
+                if (TryConvert(field, member.Type, context, out var v, what.Member(key), x => member.Set(target, x)))
                     member.Set(record, v);
             }
             value = record;
@@ -114,7 +117,7 @@ public sealed partial class SceneLoader
         return Fail(node, $"{Prefix()}cannot read {node.Describe()} as {type.Name}");
     }
 
-    private bool TryConvertList(Node node, Type type, GameObject? context, out object? value, string what, Action<object?>? assignLater)
+    private bool TryConvertList(Node node, Type type, GameObject? context, out object? value, ValueLabel what, Action<object?>? assignLater)
     {
         value = null;
         var element = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
@@ -131,7 +134,7 @@ public sealed partial class SceneLoader
                 if (container is Array arr) arr.SetValue(v, index);
                 else if (container is IList list) list[index] = v;
             };
-            if (TryConvert(node.Items[i], element, context, out var item, $"{what}[{i}]", later))
+            if (TryConvert(node.Items[i], element, context, out var item, what.Index(i), later))
                 items[i] = item;
             else if (!IsReference(element)) ok = false;
         }
@@ -155,10 +158,10 @@ public sealed partial class SceneLoader
     private static bool IsReference(Type t) => t == typeof(GameObject) || typeof(Component).IsAssignableFrom(t);
 
     // The message is composed only when the value does not parse.
-    private bool Parsed<T>(bool ok, T parsed, out object? value, Node node, string what, string expected)
+    private bool Parsed<T>(bool ok, T parsed, out object? value, Node node, ValueLabel what, string expected)
     {
         value = ok ? parsed : null;
-        if (!ok) Error(node.Mark, $"{(what.Length > 0 ? what + ": " : "")}{expected}, found '{node.Scalar}'");
+        if (!ok) Error(node.Mark, $"{(what.IsEmpty ? "" : what + ": ")}{expected}, found '{node.Scalar}'");
         return ok;
     }
 
@@ -168,7 +171,7 @@ public sealed partial class SceneLoader
         return false;
     }
 
-    private bool LoadAsset<T>(Node node, string relative, out object? value, Func<string, T> load, string what) where T : class
+    private bool LoadAsset<T>(Node node, string relative, out object? value, Func<string, T> load, ValueLabel what) where T : class
     {
         value = null;
         if (relative.Length == 0) return true;

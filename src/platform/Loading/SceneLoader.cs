@@ -41,6 +41,11 @@ public sealed partial class SceneLoader
     private readonly Dictionary<string, object> _assets = new();
     private readonly HashSet<string> _including = new();
     private string _folder = "";
+    private int _objectCount;
+    private bool _tooMany;
+
+    /// <summary>Bounds far above any level, so a slip in a scene file is an error, not a hang or an exhausted memory.</summary>
+    public const int MaxRepeat = 10_000, MaxIncludeDepth = 16, MaxObjects = 200_000;
 
     public SceneLoader(ComponentRegistry registry) { _registry = registry; }
 
@@ -52,6 +57,9 @@ public sealed partial class SceneLoader
         _templates.Clear();
         _references.Clear();
         _assets.Clear();
+        _including.Clear();
+        _objectCount = 0;
+        _tooMany = false;
         var path = Path.Combine(_folder, file);
         if (!File.Exists(path))
             throw new SceneLoadException(new LoadError(new SourceMark(file, 0), $"no scene file at {path}"));
@@ -73,7 +81,8 @@ public sealed partial class SceneLoader
         }
         var rootNode = top["root"];
         if (rootNode == null) throw new SceneLoadException(Errors(new LoadError(top.Mark, "no 'root' object")));
-        var built = BuildEntry(rootNode, null);
+        var built = new List<GameObject>(1);
+        BuildEntry(rootNode, null, built);
         if (built.Count != 1) Error(rootNode.Mark, "the root must be exactly one object");
         var root = built.Count > 0 ? built[0] : new GameObject("Canvas");
         ResolveReferences();
@@ -102,22 +111,27 @@ public sealed partial class SceneLoader
     }
 
     /// <summary>One entry of a children list: an object, a numbered run of objects, or an included file.</summary>
-    private List<GameObject> BuildEntry(Node node, GameObject? parent)
+    /// <summary>Builds the entry under <paramref name="parent"/>; the objects it makes are added to <paramref name="built"/> when given.</summary>
+    private void BuildEntry(Node node, GameObject? parent, List<GameObject>? built = null)
     {
-        var result = new List<GameObject>();
-        if (node.Kind != NodeKind.Map) { Error(node.Mark, $"expected an object (a mapping), found {node.Describe()}"); return result; }
+        if (node.Kind != NodeKind.Map) { Error(node.Mark, $"expected an object (a mapping), found {node.Describe()}"); return; }
         if (node["include"] is { } include)
         {
-            var included = Include(include);
-            if (included != null) result.AddRange(BuildEntry(included, parent));
-            return result;
+            var included = Include(include, out var full);
+            if (included == null) return;
+            // The file counts as being included until its objects are built, so a loop back to it is caught.
+            try { BuildEntry(included, parent, built); }
+            finally { _including.Remove(full); }
+            return;
         }
         if (node["repeat"] is { } repeat)
         {
-            if (!ReadRange(repeat, out int from, out int to)) return result;
+            if (!ReadRange(repeat, out int from, out int to)) return;
             var body = Node.MakeMap(node.Mark, node.Map.Where(kv => kv.Key != "repeat"));
-            for (int n = from; n <= to; n++) result.AddRange(BuildEntry(Templates.Substitute(body, n), parent));
-            return result;
+            // A long counter: an int one wraps at the top of its range and never passes 'to'.
+            for (long n = from; n <= to && !TooManyObjects(repeat.Mark, to - n + 1); n++)
+                BuildEntry(Templates.Substitute(body, (int)n), parent, built);
+            return;
         }
         var def = node;
         HashSet<string>? seen = null;
@@ -132,8 +146,16 @@ public sealed partial class SceneLoader
             def = Templates.Merge(template, def);
         }
         var obj = BuildObject(def, parent);
-        if (obj != null) result.Add(obj);
-        return result;
+        if (obj != null) built?.Add(obj);
+    }
+
+    // Said once: every object after the cap would repeat it.
+    private bool TooManyObjects(SourceMark where, long adding)
+    {
+        if (_objectCount + adding <= MaxObjects) return false;
+        if (!_tooMany) Error(where, $"the scene would have more than {MaxObjects} objects");
+        _tooMany = true;
+        return true;
     }
 
     private bool ReadRange(Node repeat, out int from, out int to)
@@ -148,13 +170,20 @@ public sealed partial class SceneLoader
         if (!ok) return false;
         from = (int)f!; to = (int)t!;
         if (to < from) { Error(repeat.Mark, $"repeat runs from {from} to {to}: 'to' must not be below 'from'"); return false; }
+        if ((long)to - from >= MaxRepeat) { Error(repeat.Mark, $"repeat runs from {from} to {to}: at most {MaxRepeat} objects"); return false; }
         return true;
     }
 
-    private Node? Include(Node include)
+    private Node? Include(Node include, out string full)
     {
         var relative = include.Scalar;
-        var full = Path.GetFullPath(Path.Combine(_folder, relative));
+        full = "";
+        if (_including.Count >= MaxIncludeDepth)
+        {
+            Error(include.Mark, $"include '{relative}' nests files deeper than {MaxIncludeDepth}");
+            return null;
+        }
+        full = Path.GetFullPath(Path.Combine(_folder, relative));
         if (!full.StartsWith(_folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
         {
             Error(include.Mark, $"include '{relative}' is outside the level folder");
@@ -162,6 +191,7 @@ public sealed partial class SceneLoader
         }
         if (!File.Exists(full)) { Error(include.Mark, $"included file '{relative}' does not exist"); return null; }
         if (!_including.Add(full)) { Error(include.Mark, $"'{relative}' includes itself"); return null; }
+        bool keep = false;
         try
         {
             var top = YamlReader.Read(full, relative.Replace('\\', '/'));
@@ -175,6 +205,7 @@ public sealed partial class SceneLoader
                 if (key == "templates") ReadTemplates(value);
                 else if (key != "object") Error(value.Mark, $"unknown key '{key}'; expected templates or object");
             }
+            keep = true;
             return top["object"];
         }
         catch (SceneLoadException ex)
@@ -182,7 +213,7 @@ public sealed partial class SceneLoader
             _errors.AddRange(ex.Errors);
             return null;
         }
-        finally { _including.Remove(full); }
+        finally { if (!keep) _including.Remove(full); }
     }
 
     private GameObject? BuildObject(Node def, GameObject? parent)
@@ -194,6 +225,8 @@ public sealed partial class SceneLoader
             return null;
         }
         if (nameNode.Scalar.Contains('/')) Error(nameNode.Mark, $"object name '{nameNode.Scalar}' must not contain '/'");
+        if (TooManyObjects(def.Mark, 1)) return null;
+        _objectCount++;
         var obj = new GameObject(nameNode.Scalar) { Source = def.Mark };
         string? path = null;
         string Where() => path ??= parent == null ? "/" + obj.Name : parent.GetPath() + "/" + obj.Name;
@@ -275,7 +308,7 @@ public sealed partial class SceneLoader
                     Error(value.Mark, $"{where()}: {type.Name} has no field '{key}'");
                     continue;
                 }
-                SetMember(component, member, value, obj, $"{where()}: {type.Name}.{key}");
+                SetMember(component, member, value, obj, ValueLabel.Field(where, type.Name, key));
             }
         }
         obj.AddComponent(component);

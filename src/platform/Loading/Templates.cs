@@ -69,14 +69,40 @@ internal static partial class Templates
     private static partial Regex Counter();
 
     /// <summary>A copy of the node with every "{n}", "{n*k}", "{n+b}" or "{n*k+b}" replaced for this number.</summary>
-    public static Node Substitute(Node node, int n) => node.Kind switch
+    /// <remarks>Parts without a counter are shared with the original, not copied.</remarks>
+    public static Node Substitute(Node node, int n)
     {
-        NodeKind.Scalar => node.Scalar.Contains('{')
-            ? Node.MakeScalar(node.Mark, Counter().Replace(node.Scalar, m => Evaluate(m, n)), node.Quoted)
-            : node,
-        NodeKind.List => Node.MakeList(node.Mark, node.Items.Select(i => Substitute(i, n))),
-        _ => Node.MakeMap(node.Mark, node.Map.Select(kv => new KeyValuePair<string, Node>(kv.Key, Substitute(kv.Value, n)))),
-    };
+        switch (node.Kind)
+        {
+            case NodeKind.Scalar:
+                return node.Scalar.Contains('{')
+                    ? Node.MakeScalar(node.Mark, Counter().Replace(node.Scalar, m => Evaluate(m, n)), node.Quoted)
+                    : node;
+            case NodeKind.List:
+            {
+                List<Node>? copy = null;
+                for (int i = 0; i < node.Items.Count; i++)
+                {
+                    var item = Substitute(node.Items[i], n);
+                    if (copy == null && !ReferenceEquals(item, node.Items[i])) copy = node.Items.Take(i).ToList();
+                    copy?.Add(item);
+                }
+                return copy == null ? node : Node.FromItems(node.Mark, copy);
+            }
+            default:
+            {
+                List<KeyValuePair<string, Node>>? copy = null;
+                for (int i = 0; i < node.Map.Count; i++)
+                {
+                    var (key, value) = node.Map[i];
+                    var item = Substitute(value, n);
+                    if (copy == null && !ReferenceEquals(item, value)) copy = node.Map.Take(i).ToList();
+                    copy?.Add(new(key, item));
+                }
+                return copy == null ? node : Node.FromEntries(node.Mark, copy);
+            }
+        }
+    }
 
     private static string Evaluate(Match m, int n)
     {

@@ -15,17 +15,24 @@ public static class YamlReader
 
     public static Node Read(string path, string displayName)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
+        // Parsed straight from the file: the text is never held whole in memory.
+        StreamReader reader;
+        try { reader = new StreamReader(path); }
         catch (IOException ex) { throw new SceneLoadException(new LoadError(new SourceMark(displayName, 0), $"cannot read the file: {ex.Message}")); }
-        return Parse(text, displayName);
+        using (reader)
+        {
+            try { return Parse(reader, displayName); }
+            catch (IOException ex) { throw new SceneLoadException(new LoadError(new SourceMark(displayName, 0), $"cannot read the file: {ex.Message}")); }
+        }
     }
 
-    public static Node Parse(string text, string displayName)
+    public static Node Parse(string text, string displayName) => Parse(new StringReader(text), displayName);
+
+    public static Node Parse(TextReader text, string displayName)
     {
+        var parser = new Parser(text);
         try
         {
-            var parser = new Parser(new StringReader(text));
             parser.Consume<StreamStart>();
             if (!parser.TryConsume<DocumentStart>(out _))
                 throw new SceneLoadException(new LoadError(new SourceMark(displayName, 1), "the file is empty; expected a mapping"));
@@ -35,6 +42,12 @@ public static class YamlReader
         {
             var inner = ex.InnerException is YamlException y ? y : ex;
             throw new SceneLoadException(new LoadError(new SourceMark(displayName, (int)inner.Start.Line), $"malformed YAML: {Trim(inner.Message)}"));
+        }
+        // The scanner gives up on some stray brackets (`a: { b{c: 1 }`) with this instead of a parse error.
+        catch (InvalidOperationException ex)
+        {
+            int line = parser.Current is { } last ? Math.Max(1, (int)last.Start.Line) : 1;
+            throw new SceneLoadException(new LoadError(new SourceMark(displayName, line), $"malformed YAML: {ex.Message}"));
         }
     }
 

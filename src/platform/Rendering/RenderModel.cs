@@ -10,7 +10,7 @@ public readonly record struct DrawItem(Component Renderer, int SortingOrder, int
 /// Collects what is visible into draw order: by sorting order, then tree order (later on top).
 /// The lists are reused, so collecting a steady scene allocates nothing.
 /// </summary>
-public sealed class RenderModel
+public sealed partial class RenderModel
 {
     private readonly World _world;
     private readonly List<DrawItem> _items2D = new();
@@ -23,12 +23,15 @@ public sealed class RenderModel
     public IReadOnlyList<DrawItem> Items2D => _items2D;
     public IReadOnlyList<Box3D> Items3D => _items3D;
     public Camera3D? Camera { get; private set; }
+    /// <summary>The vignette of the first active volume, drawn over the whole frame.</summary>
+    public Vignette? Vignette { get; private set; }
 
     public void Collect()
     {
         _visited.Clear();
         _items3D.Clear();
         Camera = null;
+        Vignette = null;
         _world.EnsureTreeOrder();
         var roots = _world.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], 0);
@@ -86,6 +89,7 @@ public sealed class RenderModel
                 case ParticleBurst b when b.IsPlaying: _visited.Add(new DrawItem(b, b.sortingOrder + offset, o.TreeIndex)); break;
                 case Box3D box: _items3D.Add(box); break;
                 case Camera3D cam when Camera == null: Camera = cam; break;
+                case Volume { profile.vignette: { active: true } v } when Vignette == null: Vignette = v; break;
             }
         }
         var children = o.Children;

@@ -3,7 +3,7 @@ using Keyhole.Platform.Scene;
 
 namespace Keyhole.Platform.Rendering;
 
-public enum Shape { Rect, RoundedRect, Circle, Polygon, Image }
+public enum Shape { Rect, RoundedRect, Circle, Polygon, Image, Video }
 public enum FillMethod { Horizontal, Vertical, Radial }
 
 /// <summary>
@@ -22,6 +22,11 @@ public sealed class SpriteRenderer : Component
     public float cornerRadius = 12;
     public Vector2[] points = Array.Empty<Vector2>();
     public Texture? image;
+    /// <summary>The part of <see cref="image"/> shown, in pixels from its top-left corner; a zero size shows all of it.</summary>
+    public Vector2 regionMin;
+    public Vector2 regionSize;
+    /// <summary>Adds its light to what lies below (a glow or a shine) instead of covering it.</summary>
+    public bool additive;
     public int sortingOrder;
     /// <summary>0..1: how much of the picture shows (a filling bar or a loader).</summary>
     public float fillAmount = 1;
@@ -30,6 +35,10 @@ public sealed class SpriteRenderer : Component
     public Color Color { get => color; set => color = value; }
     public int SortingOrder { get => sortingOrder; set => sortingOrder = value; }
     public float FillAmount { get => fillAmount; set => fillAmount = Math.Clamp(value, 0, 1); }
+
+    /// <summary>The pixels of <see cref="image"/> shown: the region, or the whole picture.</summary>
+    public (Vector2 Min, Vector2 Size) Region =>
+        regionSize.X > 0 && regionSize.Y > 0 || image == null ? (regionMin, regionSize) : (Vector2.Zero, new Vector2(image.Width, image.Height));
 
     /// <summary>World-space bounds (axis-aligned), as a centre and a size.</summary>
     public (Vector2 Center, Vector2 Size) Bounds

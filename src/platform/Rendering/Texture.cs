@@ -1,6 +1,9 @@
 namespace Keyhole.Platform.Rendering;
 
-/// <summary>An image file of the level; the backend loads its pixels when it first draws it.</summary>
+/// <summary>
+/// An image of the level, or a picture captured from the drawn frame. The backend loads a file's pixels when it
+/// first draws it; a captured one carries its pixels in <see cref="BackendHandle"/> until it is released.
+/// </summary>
 public sealed class Texture
 {
     public Texture(string path, int width, int height) { Path = path; Width = width; Height = height; }
@@ -9,6 +12,22 @@ public sealed class Texture
     public int Height { get; }
     /// <summary>The backend's own handle, set by the backend that draws it.</summary>
     public object? BackendHandle { get; set; }
+    public bool IsCaptured { get; private init; }
+    public bool IsReleased { get; private set; }
+    private Action<Texture>? _release;
+
+    /// <summary>A picture held in memory; <paramref name="release"/> frees what the backend holds for it.</summary>
+    public static Texture Captured(int width, int height, object? handle, Action<Texture>? release) =>
+        new("(captured frame)", width, height) { IsCaptured = true, BackendHandle = handle, _release = release };
+
+    /// <summary>Frees a captured picture once; a released picture is no longer drawn.</summary>
+    public void Release()
+    {
+        if (!IsCaptured || IsReleased) return;
+        IsReleased = true;
+        _release?.Invoke(this);
+        BackendHandle = null;
+    }
 
     /// <summary>Reads the size from a PNG header; throws with the path when the file is not a PNG.</summary>
     public static Texture LoadPng(string path)

@@ -12,7 +12,7 @@ namespace Keyhole.Platform.Scene;
 /// <summary>
 /// The running scene: its roots, the game clock and every engine system.
 /// <see cref="Step"/> is the frame, written once:
-/// clock → pending starts → input → starts → Update → delayed calls → routines → tweens → clips → triggers → destroys → draw.
+/// clock → pending starts → input → starts → immediate controls reset → Update → delayed calls → routines → tweens → clips → triggers → destroys → draw.
 /// </summary>
 public sealed partial class World
 {
@@ -37,6 +37,7 @@ public sealed partial class World
         Audio = new AudioSystem(audio ?? new SilentAudioBackend());
         Services = services ?? new HeadlessServices();
         Render = new RenderModel(this);
+        Gui = new Widgets.ImmediateGui(Input);
     }
 
     public GameClock Clock { get; }
@@ -49,6 +50,7 @@ public sealed partial class World
     public AudioSystem Audio { get; }
     public IPlatformServices Services { get; }
     public RenderModel Render { get; }
+    public Widgets.ImmediateGui Gui { get; }
 
     /// <summary>Design size of the 2D canvas in world units; the screen letterboxes to it.</summary>
     public System.Numerics.Vector2 DesignSize { get; set; } = new(1280, 720);
@@ -153,6 +155,7 @@ public sealed partial class World
         RunPendingStarts();
         Input.Dispatch();
         RunPendingStarts();
+        Gui.BeginFrame();
         RunUpdates();
         Scheduler.RunDue();
         Routines.Run();

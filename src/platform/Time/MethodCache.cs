@@ -8,7 +8,7 @@ public static class MethodCache
 {
     private static readonly Dictionary<(Type, string), Action<Component>> Parameterless = new();
 
-    /// <summary>The public or private parameterless method <paramref name="name"/> of <paramref name="type"/>, or an error naming both.</summary>
+    /// <summary>The public parameterless method <paramref name="name"/> of <paramref name="type"/>, or an error naming both.</summary>
     public static Action<Component> Get(Type type, string name)
     {
         if (Parameterless.TryGetValue((type, name), out var action)) return action;
@@ -25,21 +25,20 @@ public static class MethodCache
 
     public static bool Has(Type type, string name) => Find(type, name, _ => true) != null;
 
+    /// <summary>
+    /// Only public instance methods: names come from scene files (buttons, clip events, delayed calls), and
+    /// content must not reach a component's private workings or class-wide methods.
+    /// </summary>
     public static MethodInfo? Find(Type type, string name, Func<MethodInfo, bool> accept)
     {
         for (var t = type; t != null; t = t.BaseType)
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (m.Name == name && accept(m)) return m;
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+                if (m.Name == name && !m.IsSpecialName && accept(m)) return m;
         return null;
     }
 
     private static Action<Component> MakeInvoker<T>(MethodInfo method) where T : Component
     {
-        if (method.IsStatic)
-        {
-            var call = method.CreateDelegate<Action>();
-            return _ => call();
-        }
         var typed = method.CreateDelegate<Action<T>>();
         return c => typed((T)c);
     }

@@ -35,6 +35,36 @@ public static class MethodCall
         throw new ArgumentException($"cannot pass '{arg}' as {type.Name}");
     }
 
+    /// <summary>Null when <paramref name="arg"/> can be passed as <paramref name="type"/>, else what is wrong (for load-time checks).</summary>
+    public static string? ArgumentProblem(string? arg, Type type, GameObject? context)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        bool ok = type == typeof(string)
+            || type == typeof(int) && int.TryParse(arg ?? "0", NumberStyles.Integer, inv, out _)
+            || type == typeof(float) && float.TryParse(arg ?? "0", NumberStyles.Float, inv, out var f) && float.IsFinite(f)
+            || type == typeof(bool) && bool.TryParse(arg ?? "false", out _)
+            || type == typeof(GameObject) && (string.IsNullOrEmpty(arg) || context != null && Loading.SceneLoader.Resolve(context, arg) != null);
+        if (ok) return null;
+        return type == typeof(GameObject) ? $"its argument '{arg}' names no object" : $"its argument '{arg}' cannot be passed as {type.Name}";
+    }
+
+    /// <summary>Null when some component of <paramref name="target"/> can take the call, else what is wrong.</summary>
+    public static string? CallProblem(GameObject target, string name, string? arg, GameObject? context)
+    {
+        string? problem = null;
+        foreach (var c in target.Components)
+        {
+            var m = Resolve(c.GetType(), name, arg != null);
+            if (m == null) continue;
+            var ps = m.GetParameters();
+            problem = ps.Length == 0 ? null : ArgumentProblem(arg, ps[0].ParameterType, context ?? target);
+            if (problem == null) return null;
+        }
+        return problem != null
+            ? $"'{name}' of {target.GetPath()}: {problem}"
+            : $"no component of {target.GetPath()} has a method '{name}'" + (arg != null ? " taking one argument" : "");
+    }
+
     /// <summary>Calls the method if the component has it; an object argument is looked up from <paramref name="context"/>.</summary>
     public static bool TryInvoke(Component target, string name, string? arg, GameObject? context = null)
     {

@@ -43,7 +43,7 @@ public sealed class Button : Component, ISceneCheck
         onClick.Invoke(GameObject);
     }
 
-    public string? Check() => onClick.Check();
+    public string? Check() => onClick.Check(GameObject);
 }
 
 /// <summary>A component that can say, once its scene is built, what is wrong with its wiring.</summary>

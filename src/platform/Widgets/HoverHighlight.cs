@@ -12,13 +12,15 @@ public sealed class HoverHighlight : Component
     public Color outline = new(1f, 0.9f, 0.55f, 0.9f);
     public float outlineWidth = 3;
     public Color glow = new(1f, 0.95f, 0.7f, 0.18f);
+    /// <summary>Lights this object's sprite instead of our own (a piece whose own picture is hidden at times).</summary>
+    public GameObject? target;
 
     private SpriteRenderer? _sprite;
     private Color _restOutline, _restColor;
     private float _restWidth;
     private bool _hover, _glowing;
 
-    public override void Awake() => _sprite = GetComponent<SpriteRenderer>();
+    public override void Awake() => _sprite = (target ?? GameObject).GetComponent<SpriteRenderer>();
 
     public override void OnPointerEnter()
     {

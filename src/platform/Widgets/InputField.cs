@@ -47,5 +47,5 @@ public sealed class InputField : Component, ISceneCheck
         if (_label != null) _label.text = text;
     }
 
-    public string? Check() => onSubmit.Check();
+    public string? Check() => onSubmit.Check(GameObject);
 }

@@ -14,19 +14,13 @@ public sealed class MethodBinding
     public bool IsSet => target != null && method.Length > 0;
 
     /// <summary>Null when the call can be made, else what is wrong.</summary>
-    public string? Check()
-    {
-        if (!IsSet) return null;
-        foreach (var c in target!.Components)
-            if (MethodCall.Resolve(c.GetType(), method, arg != null) != null) return null;
-        return $"no component of {target.GetPath()} has a method '{method}'" + (arg != null ? " taking one argument" : "");
-    }
+    public string? Check(GameObject? context = null) => IsSet ? MethodCall.CallProblem(target!, method, arg, context) : null;
 
     public void Invoke(GameObject context)
     {
         if (!IsSet) return;
         foreach (var c in target!.Components)
             if (MethodCall.TryInvoke(c, method, arg, context)) return;
-        throw new MissingMethodException(Check());
+        throw new MissingMethodException(Check(context));
     }
 }

@@ -10,6 +10,8 @@ public sealed class Slider : Component, ISceneCheck
     public float minValue;
     public float maxValue = 1;
     public MethodBinding onValueChanged = new();
+    public MethodBinding onPress = new();
+    public MethodBinding onRelease = new();
 
     public float Value
     {
@@ -24,8 +26,22 @@ public sealed class Slider : Component, ISceneCheck
         }
     }
 
+    /// <summary>Moves the slider to a value without calling its method (showing a value is not changing it).</summary>
+    public void SetWithoutNotify(float v)
+    {
+        value = Math.Clamp(v, minValue, maxValue);
+        PlaceHandle();
+    }
+
     public override void Start() => PlaceHandle();
-    public override void OnPointerDown() => Follow();
+
+    public override void OnPointerDown()
+    {
+        onPress.Invoke(GameObject);
+        Follow();
+    }
+
+    public override void OnPointerUp() => onRelease.Invoke(GameObject);
     public override void OnPointerDrag() => Follow();
 
     private void Follow()
@@ -46,5 +62,5 @@ public sealed class Slider : Component, ISceneCheck
         handle.LocalPosition = handle.LocalPosition with { X = col.offset.X + (t - 0.5f) * col.size.X };
     }
 
-    public string? Check() => onValueChanged.Check();
+    public string? Check() => onValueChanged.Check(GameObject) ?? onPress.Check(GameObject) ?? onRelease.Check(GameObject);
 }

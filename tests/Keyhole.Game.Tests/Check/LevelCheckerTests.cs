@@ -29,6 +29,7 @@ public class LevelCheckerTests
             "level.yaml:4: /Canvas: hint_arr milestone 'obj4' matches 2 objects",
             "level.yaml:4: /Canvas: hint_arr milestone 'ghost' matches no object",
             "level.yaml:4: /Canvas: hint_arr milestone 'door2' matches 2 objects",
+            "level.yaml:21: /Canvas/Bg1/board6: hint_arr milestone 'board6' is a board without a 2D box collider: the hint finder stops there",
             "level.yaml:31: /Canvas/Sounds: the bank has no sound 'objtake_snd', which the game plays",
             "level.yaml:21: /Canvas/Bg1/board6: plays the sound 'clang', which the bank does not have",
             "level.yaml:16: /Canvas/Bg1/zoom3: zoom spot zoom3 has no view zoom_container/zoom3",

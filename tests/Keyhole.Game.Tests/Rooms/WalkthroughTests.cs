@@ -16,13 +16,18 @@ public class WalkthroughTests
         using var g = new GameFixture(setup: OnlineWalkthrough.WithAds);
         var p = new SamplePlayer(g);
         OnlineWalkthrough.Title(g, p);
-        p.Play();
+        Story.StoryWalkthrough.Tune(g, p);
+        p.Play(keepStory: true);
         OnlineWalkthrough.Interstitial(g, p);
+        Story.StoryWalkthrough.ReadOpening(g, p);
+        Story.StoryWalkthrough.PhotographTheWall(g, p);
         Assert.True(g.Active("/Canvas/Bg1"));
 
         Study(g, p);
         Workshop(g, p);
         Attic(g, p);
+        GamesRoomWalkthrough.GamesRoom(g, p);
+        GalleryWalkthrough.Gallery(g, p);
         Hallway(g, p);
         OnlineWalkthrough.Interstitial(g, p);
 
@@ -56,6 +61,8 @@ public class WalkthroughTests
         Assert.True(player.InBars(3));
         Assert.Equal(14, Global.progress_count);
         Attic(g, player);
+        GamesRoomWalkthrough.GamesRoom(g, player);
+        GalleryWalkthrough.Gallery(g, player);
         Hallway(g, player);
         Assert.True(g.Active("/Canvas/AndroidComplete"));
         Assert.False(SaveFile.Read(g.SavePath).resume);
@@ -85,12 +92,15 @@ public class WalkthroughTests
         p.Click("/Canvas/Bg1/zoom1");
         Assert.True(g.Active("/Canvas/zoom_container/zoom1"));
         p.Click("/Canvas/zoom_container/zoom1/obj20");
+        // Stuck in the window view with no Bulb: the free hint points at its close button.
+        Hints.HintWalk.HandPointsAt(g, p, "/Canvas/zoom_container/zoom_close");
         p.Click("/Canvas/zoom_container/zoom_close");
         p.Click("/Canvas/Bg1/zoom17");
         Assert.True(Global.seen_arr[4]);
         p.Click("/Canvas/zoom_container/zoom_close");
         Assert.True(p.InBars(1) && p.InBars(20));
         AssertProgress(g, 4);
+        Hints.VideoHintWalk.WatchTheStudyClip(g, p);
     }
 
     internal static void Workshop(GameFixture g, SamplePlayer p)
@@ -143,6 +153,7 @@ public class WalkthroughTests
         Assert.True(Global.code_arr[2]);
         Assert.False(g.Active("/Canvas/Bg2/Laser"));
         AssertProgress(g, 14);
+        Hints.HintWalk.TextSays(g, p, "Go to Scene 4");
         Assert.True(SaveFile.Read(g.SavePath).code_arr[2]);
     }
 
@@ -156,6 +167,7 @@ public class WalkthroughTests
 
         // Each lock: its clue first, then its buttons; the gear it gives up lies in the room.
         Clue(p, "zoom12");
+        Hints.HintWalk.HandPointsAt(g, p, "/Canvas/Bg4/zoom8");
         Lock(p, "zoom8", "b4", "b1", "b3");
         Assert.Equal(1f, g.Host.Get("/Canvas/zoom_container/zoom8/bg/loader").GetComponent<Property>()!.rot_val, 3);
         p.Wait(1);
@@ -190,6 +202,7 @@ public class WalkthroughTests
     {
         p.Click("/Canvas/Bg4/arw3");
         Assert.True(g.Active("/Canvas/Bg3"));
+        Hints.HintWalk.HandGlides(g, p, 30, "/Canvas/Bg3/board4/panel/33");
         // Each gear finds its own socket, whichever free socket it is used on.
         foreach (var (gear, socket) in new[] { (30, 33), (31, 32), (32, 32), (33, 33) }) p.UseFromBar(gear, "/Canvas/Bg3/board4/panel/" + socket);
         Assert.True(Global.hit_arr[30] && Global.hit_arr[33]);
@@ -214,7 +227,7 @@ public class WalkthroughTests
 
         p.DragOnto(5, "/Canvas/Bg3/board3");
         Assert.True(g.Active("/Canvas/Bg3/door9"));
-        AssertProgress(g, 29);
+        AssertProgress(g, g.Global.total_progress_count - 1);
         p.Click("/Canvas/Bg3/door9", 1.5f);
 
         // The ending movie plays over the completion page.
@@ -239,7 +252,7 @@ public class WalkthroughTests
     }
 
     /// <summary>Opens the currency popup, watches the sponsored panel to its end and checks the reward.</summary>
-    private static void EarnFromSponsor(GameFixture g, SamplePlayer p, string currency)
+    internal static void EarnFromSponsor(GameFixture g, SamplePlayer p, string currency)
     {
         int before = currency == "Bulb" ? Global.Bulb : Global.Star;
         p.Click("/Canvas/Menu/Purchase");
@@ -252,10 +265,10 @@ public class WalkthroughTests
     }
 
     /// <summary>The step count, the bar and the save file agree at the end of each room.</summary>
-    private static void AssertProgress(GameFixture g, int steps)
+    internal static void AssertProgress(GameFixture g, int steps)
     {
         Assert.Equal(steps, Global.progress_count);
-        Assert.Equal(steps / 30f, Global.game_progress, 4);
+        Assert.Equal(steps / (float)g.Global.total_progress_count, Global.game_progress, 4);
         var saved = SaveFile.Read(g.SavePath);
         Assert.Equal(steps, saved.progress_count);
         Assert.Equal(Enumerable.Range(0, Global.inv_arr.Count).Select(i => Global.inv_arr[i]), Enumerable.Range(0, saved.inv_arr.Count).Select(i => saved.inv_arr[i]));

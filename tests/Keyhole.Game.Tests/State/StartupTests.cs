@@ -88,11 +88,14 @@ public class StartupTests
     {
         using var g = new GameFixture();
         Assert.False(File.Exists(g.SavePath + ".new"));
-        Directory.CreateDirectory(g.SavePath + ".new");
-        var before = File.ReadAllBytes(g.SavePath);
+        // A save name as long as a file name may be: the file exists, its temporary (".new" added) cannot.
+        g.Global.game_name = new string('k', 251);
+        var path = g.Global.SavePath;
+        File.Copy(g.SavePath, path);
+        var before = File.ReadAllBytes(path);
         Global.Star = 99;
         g.Global.SaveGame();
-        Assert.Equal(before, File.ReadAllBytes(g.SavePath));
+        Assert.Equal(before, File.ReadAllBytes(path));
         Assert.Contains(g.Logs.At(Keyhole.Platform.Diagnostics.LogLevel.Error), l => l.Contains("could not write the save file"));
     }
 

@@ -13,6 +13,11 @@ public sealed class Holder : Component
     public float speed;
     public string[] names = Array.Empty<string>();
     public List<GameObject> items = new();
+
+    public void set_count(int n) => count = n;
+    public void pick(GameObject o) => target = o;
+    private void hidden_fun() => count = -1;
+    public static void shared_fun() { }
 }
 
 public class SceneLoaderTests : IDisposable
@@ -113,6 +118,16 @@ public class SceneLoaderTests : IDisposable
         { "root:\n  name: Canvas\n  children:\n    - position: [1, 2]\n", 4, "an object needs a 'name'" },
         { "root:\n  name: Canvas\n  sprite: { shape: Hexagon }\n", 3, "expected one of Rect" },
         { "root:\n  name: Canvas\n  button: { onClick: { target: /Canvas, method: nothing_here } }\n", 2, "no component of /Canvas has a method 'nothing_here'" },
+        { "root:\n  name: Canvas\n  components: [ { type: Holder } ]\n  button: { onClick: { target: /Canvas, method: set_count, arg: many } }\n", 2, "'set_count' of /Canvas: its argument 'many' cannot be passed as Int32" },
+        { "root:\n  name: Canvas\n  components: [ { type: Holder } ]\n  button: { onClick: { target: /Canvas, method: hidden_fun } }\n", 2, "no component of /Canvas has a method 'hidden_fun'" },
+        { "root:\n  name: Canvas\n  components: [ { type: Holder } ]\n  button: { onClick: { target: /Canvas, method: shared_fun } }\n", 2, "no component of /Canvas has a method 'shared_fun'" },
+        // A widget's object argument is found from the widget, as it is when the call is made.
+        { "root:\n  name: Canvas\n  components: [ { type: Holder } ]\n  children:\n    - name: knob\n    - name: Volume\n      components: [ { type: Slider, onValueChanged: { target: /Canvas, method: pick, arg: knob } } ]\n", 6, "'pick' of /Canvas: its argument 'knob' names no object" },
+        { "root:\n  name: Canvas\n  components: [ { type: Holder } ]\n  animation: { clips: [ { name: a, events: [ { time: 1, function: set_count, arg: lots } ] } ] }\n", 2, "clip 'a': event 'set_count' at 1 s: 'set_count' of /Canvas: its argument 'lots' cannot be passed as Int32" },
+        { "root:\n  name: Canvas\n  animation: { clips: [ { name: a, tracks: [ { target: Lid, property: Y, keys: [ { time: 0, value: 1 } ] } ] } ] }\n", 2, "clip 'a': its Y track aims at 'Lid', which names no object" },
+        { "root:\n  name: Canvas\n  position: [NaN, 0]\n", 3, "expected a finite number, found 'NaN'" },
+        { "root:\n  name: Canvas\n  sprite: { size: [1e39, 10] }\n", 3, "expected a finite number, found '1e39'" },
+        { "root:\n  name: Canvas\n  scale: -Infinity\n", 3, "expected a finite number, found '-Infinity'" },
     };
 
     [Theory]
