@@ -27,7 +27,11 @@ public sealed partial class Global
         var name = remove_val.ToString(CultureInfo.InvariantCulture);
         RemoveSlotShowing(Boxes, name, firstSlot: 1);
         // A scene with both bars keeps them in step: the selection bar loses its slot too.
-        if (Inventory_Controller?.Inv_Box_Container is { } bar && bar != Boxes) RemoveSlotShowing(bar, name, firstSlot: 0);
+        if (Inventory_Controller?.Inv_Box_Container is { } bar && bar != Boxes)
+        {
+            RemoveSlotShowing(bar, name, firstSlot: 0);
+            Inventory_Controller.name_slots();
+        }
         inv_arr.RemoveAt(index);
         if (Menu_mc?.Find("Obj_Name") is { } label) label.LocalScale = System.Numerics.Vector3.Zero;
         SaveGame();

@@ -47,9 +47,18 @@ public sealed partial class Inventory_Controller : Component
         slot.LocalScale = System.Numerics.Vector3.One;
         if (v < slot.Children.Count) slot.Children[v].SetActive(true);
         if (slot.GetComponent<Property>() is { } property) property.val = v;
-        slot.Name = "Box" + (Inv_Box_Container.Children.Count - 1);
+        name_slots();
         slot.SetActive(true);
         return slot;
+    }
+
+    /// <summary>Slots are named by their place in the bar, so a slot added after one was used up takes no name twice.</summary>
+    public void name_slots()
+    {
+        if (Inv_Box_Container == null) return;
+        int i = 0;
+        foreach (var s in Inv_Box_Container.Children)
+            if (!s.IsDestroyed) s.Name = "Box" + i++;
     }
 
     public void box_select_fun(GameObject current_obj)

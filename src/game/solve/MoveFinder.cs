@@ -37,7 +37,14 @@ public sealed class MoveFinder
         var boards = new List<GameObject>();
         foreach (var top in canvas.Children)
         {
-            if (!top.ActiveInHierarchy || LeftAlone.Contains(top.Name)) continue;
+            if (!top.ActiveInHierarchy) continue;
+            if (LeftAlone.Contains(top.Name))
+            {
+                // The column's scroll buttons bring icons into reach.
+                foreach (var name in new[] { "ipanel_up", "ipanel_down" })
+                    if (FindNamed(top, name) is { } button && button.ActiveInHierarchy && session.IsTopmost(button)) moves.Add(Candidate.Clicks(button.GetPath(), button.GetPath()));
+                continue;
+            }
             top.Walk(o =>
             {
                 if (!o.ActiveInHierarchy || owned.Contains(o) || !ReactsToPointer(o) || !session.IsTopmost(o)) return;
@@ -56,9 +63,9 @@ public sealed class MoveFinder
         {
             if (!o.ActiveInHierarchy) return;
             foreach (var c in o.Components)
-                foreach (var solver in _solvers)
+            {
+                if (!c.Enabled || _solvers.FirstOrDefault(s => s.Handles(c)) is not { } solver) continue;
                 {
-                    if (!c.Enabled || !solver.Handles(c)) continue;
                     foreach (var own in solver.OwnClickables(c)) own.Walk(x => owned.Add(x));
                     var path = o.GetPath();
                     moves.Add(new Candidate("solve " + path, s =>
@@ -68,14 +75,15 @@ public sealed class MoveFinder
                         return clicks == null ? null : new SolveStep("solve " + path, clicks);
                     }));
                 }
+            }
         });
     }
 
     private static void FindUses(PlaySession session, List<GameObject> boards, List<Candidate> moves)
     {
+        var offered = new HashSet<int>();
         var bar = session.Global.Inventory_Controller?.Inv_Box_Container;
-        if (bar == null) return;
-        foreach (var slot in bar.Children)
+        foreach (var slot in bar?.Children ?? (IReadOnlyList<GameObject>)Array.Empty<GameObject>())
         {
             if (slot.IsDestroyed || !slot.ActiveInHierarchy || !session.IsTopmost(slot)) continue;
             int n = slot.GetComponent<Property>()?.val ?? 0;
@@ -83,7 +91,27 @@ public sealed class MoveFinder
             var sp = slot.GetPath();
             moves.Add(Candidate.Clicks($"select obj{n}", sp));
             foreach (var b in boards) moves.Add(Candidate.Clicks($"use obj{n} on {b.GetPath()}", sp, b.GetPath()));
+            offered.Add(n);
         }
+        // An object whose slot in the bar is out of reach is dragged from the column.
+        if (session.Global.Boxes is not { } column) return;
+        foreach (var slot in column.Children)
+        {
+            if (slot.IsDestroyed || !slot.ActiveInHierarchy) continue;
+            foreach (var icon in slot.Children)
+            {
+                if (!icon.ActiveSelf || !int.TryParse(icon.Name, out var n) || n == 0 || offered.Contains(n) || !session.IsTopmost(icon)) continue;
+                offered.Add(n);
+                foreach (var b in boards) moves.Add(Candidate.Clicks($"use obj{n} on {b.GetPath()}", PlaySession.DragPrefix + icon.GetPath() + " " + b.GetPath()));
+            }
+        }
+    }
+
+    private static GameObject? FindNamed(GameObject root, string name)
+    {
+        GameObject? found = null;
+        root.Walk(o => { if (o.Name == name) found ??= o; });
+        return found;
     }
 
     private static bool IsBoardSpot(GameObject o) =>

@@ -16,6 +16,8 @@ public sealed class PlaySession : IDisposable
 {
     public const string PlayButton = "/Canvas/Title/Play_Page/Play";
     public const string ResumeButton = "/Canvas/Title/Play_Page/Resume";
+    /// <summary>A script line that drags from one object to another: "drag FROM TO".</summary>
+    public const string DragPrefix = "drag ";
     public const string CompletionPage = "/Canvas/AndroidComplete";
     private const float MaxSettle = 12;
 
@@ -59,6 +61,8 @@ public sealed class PlaySession : IDisposable
         if (_ownData) foreach (var f in Directory.GetFiles(DataDir)) File.Delete(f);
         Host = NewHost();
         Host.Load(() => GameLevel.Load(_level));
+        // The game's own test mode starts with Star to spare, for the skips of puzzles without a solver.
+        if (World.Find("/Canvas")?.GetComponent<Global>() is { } global) global.testing = true;
         Host.Step();
         Host.StepUntil(() => World.Find(PlayButton) is { ActiveInHierarchy: true } p && IsTopmost(p), "the title's Play button", 20);
     }
@@ -79,6 +83,15 @@ public sealed class PlaySession : IDisposable
     {
         foreach (var path in step.Clicks)
         {
+            if (path.StartsWith(DragPrefix, StringComparison.Ordinal))
+            {
+                var ends = path[DragPrefix.Length..].Split(' ');
+                if (ends.Length != 2 || World.Find(ends[0]) is not { ActiveInHierarchy: true } from || World.Find(ends[1]) is not { ActiveInHierarchy: true } to) return false;
+                if (!IsTopmost(from) || !IsTopmost(to)) return false;
+                Host.Drag(from, to);
+                Settle();
+                continue;
+            }
             var target = World.Find(path);
             if (target == null || !target.ActiveInHierarchy || !IsTopmost(target)) return false;
             Host.Click(target);
