@@ -131,13 +131,20 @@ public sealed class LevelSolver
         var node = new StateNode(_states.Count, key, path, won, won ? "completion page" : StateKey.Where())
         {
             Progress = Global.progress_count,
-            Score = won ? int.MaxValue : Milestones.Current(_session),
+            Score = won ? int.MaxValue : Score(),
             Untried = moves,
         };
         _byKey[key] = node;
         _states.Add(node);
         Progress?.Invoke(_states.Count);
         return node;
+    }
+
+    private int Score()
+    {
+        int current = Milestones.Current(_session);
+        var list = Milestones.Of(_session);
+        return current * 1000 + (current < list.Count ? Milestones.Partial(_session, list[current]) : 0);
     }
 
     private StateNode Restore(StateNode node)

@@ -41,6 +41,10 @@ public static class Milestones
         return false;
     }
 
+    /// <summary>How far on a milestone is: the objects a board milestone has taken so far.</summary>
+    public static int Partial(PlaySession session, string name) =>
+        name.Contains("board") && Find(session, name)?.GetComponent<HitScript>() is { } b ? b.hit_arr.Count(h => Global.hit_arr[h]) : 0;
+
     /// <summary>The first milestone not yet done: the one a hint would work on.</summary>
     public static int Current(PlaySession session)
     {
