@@ -1,35 +1,116 @@
+using System.Globalization;
 using System.Numerics;
-using Keyhole.Platform.Physics;
+using Keyhole.Platform.Input;
 using Keyhole.Platform.Scene;
 
 namespace Keyhole.Desktop;
 
 /// <summary>
-/// Clicks by object path, one per line ("#" starts a comment), to reach a view before a screenshot.
-/// Each click presses for one frame, releases on the next, then waits for animations to settle.
+/// A click script, played like a mouse and keyboard before a screenshot. One step per line ("#" starts a comment):
+/// an object path clicks it, <c>wait SECONDS</c> lets the game run, <c>drag FROM TO</c> drags one object onto
+/// another, <c>key NAME</c> presses Escape, Enter, Backspace or types one character. A click lands only where the
+/// game's hit test finds the named object; anything else stops the script with an error naming what is there.
 /// </summary>
 internal sealed class ClickScript
 {
-    private const int FramesPerClick = 40;
-    private readonly string[] _paths;
-    private int _frame;
+    private const int SettleFrames = 40;
+    private const int DragFrames = 12;
+    private const float FrameTime = 1f / 60f;
+    // A player waits for a button to appear or slide in; a script waits as long, then gives up.
+    private const int PatienceFrames = 120;
 
+    private abstract record Step(string Where, int Frames);
+    private sealed record ClickStep(string Where, string Path) : Step(Where, SettleFrames);
+    private sealed record WaitStep(string Where, int WaitFrames) : Step(Where, WaitFrames);
+    private sealed record DragStep(string Where, string From, string To) : Step(Where, DragFrames + SettleFrames);
+    private sealed record KeyStep(string Where, string Key) : Step(Where, 2);
+
+    private readonly List<Step> _steps = new();
+    private int _index, _phase, _waited;
+    private Vector2 _from, _to;
+
+    /// <summary>Reads and checks the whole script; a missing file or a bad line is a usage error.</summary>
     public ClickScript(string file)
     {
-        _paths = File.ReadAllLines(file).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).ToArray();
+        if (!File.Exists(file)) throw new UsageException($"--script: no such file '{file}'");
+        var lines = File.ReadAllLines(file);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            string where = $"{file}:{i + 1}";
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            _steps.Add(parts[0] switch
+            {
+                "wait" when parts.Length == 2 && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && s <= 600
+                    => new WaitStep(where, Math.Max(1, (int)MathF.Ceiling(s / FrameTime - 1e-3f))),
+                "wait" => throw new UsageException($"{where}: wait takes a number of seconds from 0 to 600"),
+                "drag" when parts.Length == 3 && parts[1].StartsWith('/') && parts[2].StartsWith('/') => new DragStep(where, parts[1], parts[2]),
+                "drag" => throw new UsageException($"{where}: drag takes two object paths"),
+                "key" when parts.Length == 2 && (parts[1] is "Escape" or "Enter" or "Backspace" || parts[1].Length == 1) => new KeyStep(where, parts[1]),
+                "key" => throw new UsageException($"{where}: key takes Escape, Enter, Backspace or one character"),
+                _ when parts.Length == 1 && line.StartsWith('/') => new ClickStep(where, line),
+                _ => throw new UsageException($"{where}: expected an object path, wait, drag or key, found '{line}'"),
+            });
+        }
     }
 
-    public int FramesNeeded => _paths.Length * FramesPerClick;
+    public bool Done => _index >= _steps.Count;
 
-    /// <summary>Sets this frame's pointer; false once the script is done, when the mouse takes over.</summary>
+    /// <summary>
+    /// Sets this frame's pointer and keys; false once the script is done, when the mouse takes over.
+    /// Throws <see cref="PointerMissException"/> (with the script line) for a click a mouse could not make.
+    /// </summary>
     public bool Drive(World world)
     {
-        int index = _frame / FramesPerClick, phase = _frame % FramesPerClick;
-        _frame++;
-        if (index >= _paths.Length) return false;
-        var target = world.Find(_paths[index]) ?? throw new UsageException($"--script: no object at '{_paths[index]}'");
-        var at = target.GetComponent<Collider2D>()?.WorldCenter ?? new Vector2(target.Position.X, target.Position.Y);
-        world.Input.SetPointer(world.Input.Screen.WorldToScreen(at), phase == 1);
+        if (_index >= _steps.Count) return false;
+        var step = _steps[_index];
+        var input = world.Input;
+        switch (step)
+        {
+            case ClickStep c:
+                // Aimed when pressed and released at the same point, so a target that goes away on the click is no fault.
+                if (_phase == 0 && !Ready(world, c, c.Path)) return true;
+                if (_phase <= 1) _from = Aim(world, c, c.Path);
+                input.SetPointer(_from, _phase == 1);
+                break;
+            case DragStep d:
+                if (_phase == 0 && !(Ready(world, d, d.From) && Ready(world, d, d.To))) return true;
+                if (_phase == 0) { _from = Aim(world, d, d.From); _to = Aim(world, d, d.To); }
+                float t = Math.Clamp((_phase - 1) / (float)DragFrames, 0, 1);
+                input.SetPointer(Vector2.Lerp(_from, _to, t), _phase >= 1 && _phase <= DragFrames);
+                break;
+            case KeyStep k when _phase == 0:
+                input.SetPointer(_from, false);
+                switch (k.Key)
+                {
+                    case "Escape": input.PressBack(); break;
+                    case "Enter": input.Submit(); break;
+                    case "Backspace": input.Backspace(); break;
+                    default: input.Type(k.Key[0]); break;
+                }
+                break;
+            default:
+                input.SetPointer(_from, false);
+                break;
+        }
+        if (++_phase >= step.Frames) { _index++; _phase = 0; _waited = 0; }
         return true;
+    }
+
+    /// <summary>False while the target may still appear; throws once the script has waited long enough.</summary>
+    private bool Ready(World world, Step step, string path)
+    {
+        if (world.Find(path) is { } target && PointerAim.TryAim(world, target, out _, out _)) return true;
+        if (++_waited <= PatienceFrames) return false;
+        Aim(world, step, path);
+        return true;
+    }
+
+    private static Vector2 Aim(World world, Step step, string path)
+    {
+        var target = world.Find(path) ?? throw new PointerMissException($"{step.Where}: no object at '{path}'");
+        try { return PointerAim.ScreenPointOf(world, target); }
+        catch (PointerMissException ex) { throw new PointerMissException($"{step.Where}: {ex.Message}"); }
     }
 }

@@ -36,6 +36,13 @@ internal static class CommandLine
         return default;
     }
 
+    private static (int, int)? ReadSize(string text)
+    {
+        var parts = text.Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w is >= 160 and <= 7680 && h is >= 120 and <= 4320
+            ? (w, h) : null;
+    }
+
     private static RootCommand Build()
     {
         var level = new Option<string>("--level") { Description = "The level folder to play", HelpName = "DIR", DefaultValueFactory = _ => GameLevel.FindSample() };
@@ -75,12 +82,17 @@ internal static class CommandLine
                 "--ads is level, fill, no-fill or fail"),
         };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote configuration from here instead of the level's document", HelpName = "URL_OR_FILE" };
+        var window = new Option<(int Width, int Height)>("--window")
+        {
+            Description = "The window's size at start, in pixels", HelpName = "WxH", DefaultValueFactory = _ => (1280, 720),
+            CustomParser = r => Parse<(int, int)>(r, ReadSize, "--window is WIDTHxHEIGHT in pixels, such as 800x450"),
+        };
         var watch = new Option<bool>("--watch") { Description = "Reload the level when one of its files changes, keeping the player where they were" };
         var startAt = new Option<string?>("--start-at") { Description = "Play a winning game headlessly up to this milestone (its number in hint_arr or its name), then open the window there", HelpName = "N|NAME" };
         var verbose = new Option<bool>("--verbose", "-v") { Description = "Show info lines on the console too (they always go to the log file)" };
 
         var root = new RootCommand("Keyhole, a point-and-click room-escape game. Without a command it opens the game window.");
-        foreach (var o in new Option[] { level, data, screenshot, frames, script, platform, ads, remoteConfig, verbose, watch, startAt }) root.Options.Add(o);
+        foreach (var o in new Option[] { level, data, screenshot, frames, script, platform, ads, remoteConfig, verbose, watch, window, startAt }) root.Options.Add(o);
         root.SetAction(r =>
         {
             if (r.GetValue(script) != null && r.GetValue(screenshot) == null)
@@ -92,7 +104,7 @@ internal static class CommandLine
             {
                 Level = r.GetValue(level)!, Data = r.GetValue(data)!, Screenshot = r.GetValue(screenshot), Frames = r.GetValue(frames),
                 Script = r.GetValue(script), Platform = r.GetValue(platform), Verbose = r.GetValue(verbose), Watch = r.GetValue(watch),
-                Ads = r.GetValue(ads), RemoteConfig = r.GetValue(remoteConfig) is { } rc ? (SafeUrl.IsWebAddress(rc) ? rc : Path.GetFullPath(rc)) : null,
+                Window = r.GetValue(window), Ads = r.GetValue(ads), RemoteConfig = r.GetValue(remoteConfig) is { } rc ? (SafeUrl.IsWebAddress(rc) ? rc : Path.GetFullPath(rc)) : null,
                 StartAt = r.GetValue(startAt),
             }));
         });

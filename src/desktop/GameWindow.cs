@@ -4,6 +4,7 @@ using Keyhole.Game.Rooms;
 using Keyhole.Game.State;
 using Keyhole.Platform.Audio;
 using Keyhole.Platform.Diagnostics;
+using Keyhole.Platform.Input;
 using Keyhole.Platform.Loading;
 using Keyhole.Platform.Scene;
 using Keyhole.Platform.Settings;
@@ -16,6 +17,8 @@ internal static class GameWindow
 {
     public static int Run(Options options)
     {
+        // A bad script is a usage error, told before any window opens.
+        var script = options.Script != null ? new ClickScript(options.Script) : null;
         try { Directory.CreateDirectory(options.Data); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -32,13 +35,24 @@ internal static class GameWindow
         };
         if (logFile != null) Log.Info($"log file: {logFile.Path}");
 
+        if (!DisplayFinder.Available())
+        {
+            Log.Error(DisplayFinder.NoDisplay);
+            return 1;
+        }
         // The level loads and the font is looked up while the window opens; the window stays hidden until the
         // level has loaded, so a broken level fails without one ever being shown.
         var loading = Task.Run(() => GameLevel.Load(options.Level));
         var font = Task.Run(FontFinder.SansFont);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(1280, 720, "Keyhole");
+        Raylib.InitWindow(options.Window.Width, options.Window.Height, "Keyhole");
+        // A display that is named but cannot be opened leaves no window; going on would crash in the library.
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error(DisplayFinder.NoDisplay);
+            return 1;
+        }
         LoadedScene scene;
         try { scene = loading.GetAwaiter().GetResult(); }
         catch (SceneLoadException ex)
@@ -61,8 +75,6 @@ internal static class GameWindow
         world.SettingsApplied += ApplyToWindow;
         world.ApplySettings(PlayerSettings.Load(services.PersistentDataPath), save: false);
         LoadedScene.LoadInto(world, scene, () => GameLevel.Load(options.Level));
-        var script = options.Script != null ? new ClickScript(options.Script) : null;
-        int frames = options.Frames + (script?.FramesNeeded ?? 0);
 
         // The start-up benchmark asks for a line once the first frame is on screen, then an exit.
         bool reportFirstFrame = Environment.GetEnvironmentVariable("KEYHOLE_FIRST_FRAME") == "1";
@@ -77,7 +89,13 @@ internal static class GameWindow
             world.Input.Screen.Size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (watcher?.TakeSettledChange() == true) faults = Reload(world, options.Level);
             ReadInput(world);
-            script?.Drive(world);
+            try { script?.Drive(world); }
+            catch (PointerMissException ex)
+            {
+                Log.Error("--script: " + ex.Message);
+                exitCode = 1;
+                break;
+            }
             bool nowFocused = options.Screenshot != null || Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -92,13 +110,14 @@ internal static class GameWindow
             renderer.Draw(world);
             if (faults.Length > 0) renderer.DrawFaults(faults);
             Raylib.EndDrawing();
-            frame++;
+            // The screenshot's frames are counted once the script has played, however long it waited.
+            if (script == null || script.Done) frame++;
             if (reportFirstFrame)
             {
                 Console.WriteLine("first frame");
                 break;
             }
-            if (options.Screenshot != null && frame >= frames)
+            if (options.Screenshot != null && frame >= options.Frames)
             {
                 exitCode = Screenshot(options.Screenshot);
                 break;
@@ -144,11 +163,19 @@ internal static class GameWindow
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.PressBack();
         if (Raylib.IsKeyPressed(KeyboardKey.F2)) Settings_Panel.Toggle(world);
         world.Input.SetKey("Space", Raylib.IsKeyDown(KeyboardKey.Space));
+        foreach (var (key, raylib) in WalkKeys) world.Input.SetKey(key, Raylib.IsKeyDown(raylib));
+        if (Raylib.IsMouseButtonDown(MouseButton.Right)) world.Input.Look(Raylib.GetMouseDelta());
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c < 0x10000) world.Input.Type((char)c);
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) world.Input.Backspace();
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) world.Input.Submit();
     }
+
+    private static readonly (string, KeyboardKey)[] WalkKeys =
+    {
+        ("W", KeyboardKey.W), ("A", KeyboardKey.A), ("S", KeyboardKey.S), ("D", KeyboardKey.D),
+        ("Up", KeyboardKey.Up), ("Down", KeyboardKey.Down), ("Left", KeyboardKey.Left), ("Right", KeyboardKey.Right),
+    };
 
     private static int Screenshot(string path)
     {

@@ -12,6 +12,8 @@ public sealed record Options
     /// <summary>Clicks by object path to play before the screenshot frames.</summary>
     public string? Script { get; init; }
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Desktop;
+    /// <summary>The window's size at start, in pixels.</summary>
+    public (int Width, int Height) Window { get; init; } = (1280, 720);
     /// <summary>Info lines on the console too, not only in the log file.</summary>
     public bool Verbose { get; init; }
     /// <summary>Reload the level when one of its files changes, keeping the player where they were.</summary>

@@ -16,6 +16,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private readonly HashSet<string> _repeating = new();
     private readonly Dictionary<TextLabel, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
     private Vector2[] _points = new Vector2[32];
+    private readonly Raylib3DRenderer _room;
     private readonly VideoScreens _videos = new();
 
     public RaylibRenderer(string? fontPath)
@@ -27,6 +28,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             if (_ownFont) Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
         }
         if (!_ownFont) _font = Raylib.GetFontDefault();
+        _room = new Raylib3DRenderer(_font);
     }
 
     public static RColor ToRaylib(PColor c) => new(
@@ -44,11 +46,13 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         var screen = world.Input.Screen;
         world.Render.Collect();
-        Raylib.ClearBackground(RColor.Black);
         var view = new Rectangle(screen.Offset.X, screen.Offset.Y, screen.Design.X * screen.Scale, screen.Design.Y * screen.Scale);
+        bool room = world.Render.Camera != null && world.Render.Items3D.Count > 0;
+        if (room) _room.Render(world, world.Render.Camera!, view);
+        Raylib.ClearBackground(RColor.Black);
         Raylib.DrawRectangleRec(view, ToRaylib(world.ClearColor));
         Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height);
-        if (world.Render.Camera is { } cam && world.Render.Items3D.Count > 0) Draw3D(world, cam);
+        if (room) _room.Present(view);
         foreach (var item in world.Render.Items2D)
         {
             if (item.SortingOrder >= below) break;
@@ -61,19 +65,6 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             }
         }
         Raylib.EndScissorMode();
-    }
-
-    private static void Draw3D(World world, Keyhole.Platform.Rendering.Camera3D cam)
-    {
-        var c = new Raylib_cs.Camera3D(cam.GameObject.Position, cam.GameObject.Position + cam.Forward, cam.Up, cam.fieldOfView, CameraProjection.Perspective);
-        Raylib.BeginMode3D(c);
-        foreach (var box in world.Render.Items3D)
-        {
-            var size = box.size * box.GameObject.LossyScale;
-            Raylib.DrawCubeV(box.GameObject.Position, size, ToRaylib(box.color));
-            if (box.outline.A > 0) Raylib.DrawCubeWiresV(box.GameObject.Position, size, ToRaylib(box.outline));
-        }
-        Raylib.EndMode3D();
     }
 
     private static float WorldRotation(GameObject o)
@@ -290,6 +281,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        _room.Dispose();
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         DisposeOverlays();
         _videos.Dispose();

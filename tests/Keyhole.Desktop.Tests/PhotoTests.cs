@@ -14,7 +14,7 @@ public class PhotoTests : IDisposable
         var script = Path.Combine(_dir, "photo.txt");
         File.WriteAllLines(script, new[]
         {
-            "/Canvas/Title/Play_Page/Play", "/Canvas/Menu/Star", "/Canvas/Stories/Opening_Story/Skip",
+            "/Canvas/Title/Play_Page/Play", "wait 0.67", "/Canvas/Stories/Opening_Story/Skip",
             "/Canvas/Bg1/zoom40", "/Canvas/Stories/Camera_Story/Next", "/Canvas/Stories/Camera_Story/Okay",
             "/Canvas/zoom_container/zoom40/Shutter", "/Canvas/zoom_container/zoom40/Save",
         });

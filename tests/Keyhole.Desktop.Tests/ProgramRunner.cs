@@ -7,7 +7,7 @@ internal static class ProgramRunner
 {
     public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "keyhole.dll");
 
-    public static (int Code, string Out, string Err) Run(IEnumerable<string> args, bool virtualScreen = false, int timeoutSeconds = 120)
+    public static (int Code, string Out, string Err) Run(IEnumerable<string> args, bool virtualScreen = false, int timeoutSeconds = 120, string[]? unsetEnvironment = null)
     {
         var start = new ProcessStartInfo(virtualScreen ? "xvfb-run" : "dotnet")
         {
@@ -15,6 +15,7 @@ internal static class ProgramRunner
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var name in unsetEnvironment ?? Array.Empty<string>()) start.Environment.Remove(name);
         if (virtualScreen)
         {
             start.ArgumentList.Add("-a");

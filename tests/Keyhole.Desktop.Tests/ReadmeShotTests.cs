@@ -17,6 +17,7 @@ public class ReadmeShotTests : IDisposable
     [InlineData("rings")]
     [InlineData("gallery")]
     [InlineData("story")]
+    [InlineData("cellar")]
     public void A_readme_picture_is_reproduced_by_its_click_script(string name)
     {
         var shot = Path.Combine(_dir, name + ".png");

@@ -37,6 +37,17 @@ public class WindowTests : IDisposable
         }
         finally { Raylib.UnloadImage(image); }
     }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_in_one_line_and_how_to_run_under_a_virtual_screen()
+    {
+        var (code, _, err) = ProgramRunner.Run(new[] { "--level", ProgramRunner.SampleLevel(), "--data", _dir }, unsetEnvironment: new[] { "DISPLAY", "WAYLAND_DISPLAY" });
+        Assert.Equal(1, code);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no display found", line);
+        Assert.Contains("xvfb-run", line);
+    }
+
     [Fact]
     public void A_frame_with_a_clear_fill_shows_its_outline()
     {

@@ -27,7 +27,7 @@ public sealed class SamplePlayer
     {
         if (_keepStory || next.StartsWith("/Canvas/Stories/", StringComparison.Ordinal) || !_g.Active(OpeningStory)) return;
         var skip = _g.Host.Get(OpeningStory + "/Skip");
-        if (_g.Host.World.Input.HitTest(_g.Host.ScreenPointOf(skip)) != skip) return;
+        if (!Keyhole.Platform.Input.PointerAim.TryAim(_g.Host.World, skip, out _, out _)) return;
         _g.Host.Click(skip);
         Wait(0.4f);
     }

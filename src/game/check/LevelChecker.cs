@@ -58,14 +58,20 @@ public sealed class LevelChecker
         CheckSolvedViews(steps);
         if (steps.Total != _global.total_progress_count)
             Fault(root, $"total_progress_count is {_global.total_progress_count} but the level has {steps.Total} progress steps " +
-                $"({steps.Collectibles} objects, {steps.Doors} doors, {steps.BoardUses} board uses, {steps.SolvedViews} solved views)");
+                $"({steps.Collectibles} objects, {steps.Doors} doors, {steps.BoardUses} board uses, {steps.SolvedViews} solved views{(steps.TwoStepCount > 0 ? $", {steps.TwoStepCount} two-step uses" : "")})");
     }
 
     private sealed class ProgressSteps
     {
         public int Collectibles, Doors, BoardUses, SolvedViews;
         public readonly List<(int Zoom, GameObject Spot)> Spots = new();
-        public int Total => Collectibles + Doors + BoardUses + SolvedViews;
+        /// <summary>
+        /// The cupboard's two boards and the two key targets each count a use; both pairs set the same two flags,
+        /// so a level that holds both is played through one of them.
+        /// </summary>
+        public readonly HashSet<string> TwoStep = new();
+        public int TwoStepCount => Math.Max(TwoStep.Count(n => n.StartsWith("cupboard_move", StringComparison.Ordinal)), TwoStep.Count(n => n.StartsWith("key_hit", StringComparison.Ordinal)));
+        public int Total => Collectibles + Doors + BoardUses + SolvedViews + TwoStepCount;
     }
 
     private void CheckComponent(GameObject o, Component c, List<(string, GameObject)> elements, List<(string, GameObject)> played, ProgressSteps steps)
@@ -96,6 +102,7 @@ public sealed class LevelChecker
                 CheckBoard(o, board);
                 elements.Add((o.Name, o));
                 steps.BoardUses += board.hit_arr.Length;
+                if (IsTwoStepTarget(o.Name)) steps.TwoStep.Add(o.Name);
                 if (board.hit_sound_name.Length > 0) played.Add((board.hit_sound_name, o));
                 break;
             case Object_Collect item:
@@ -206,9 +213,9 @@ public sealed class LevelChecker
             });
             if (count == 0) Fault(_root, $"hint_arr milestone '{name}' matches no object");
             else if (count > 1) Fault(_root, $"hint_arr milestone '{name}' matches {count} objects");
-            // The hint finder reads a board's own 2D collider to tell whether it is finished.
-            else if (name.Contains("board", StringComparison.Ordinal) && found!.GetComponent<Keyhole.Platform.Physics.Collider2D>() == null)
-                Fault(found, $"hint_arr milestone '{name}' is a board without a 2D box collider: the hint finder stops there");
+            // The hint finder reads a board's own box collider to tell whether it is finished (a 3D one in a walkable room).
+            else if (name.Contains("board", StringComparison.Ordinal) && SceneParts.BoxCollider(found!) == null)
+                Fault(found!, $"hint_arr milestone '{name}' is a board without a 2D box collider: the hint finder stops there");
         }
     }
 
@@ -236,6 +243,8 @@ public sealed class LevelChecker
     }
 
     /// <summary>A view counts as a step when it can be solved: it holds a puzzle, an access panel or a board that solves it.</summary>
+    private static bool IsTwoStepTarget(string name) => name is "cupboard_move1" or "cupboard_move2" or "key_hit1" or "key_hit2";
+
     private void CheckSolvedViews(ProgressSteps steps)
     {
         var container = _global!.zoom_container;

@@ -25,7 +25,8 @@ public sealed partial class Hint_Script
     private void BoardCheck(GameObject board)
     {
         var hit = board.GetComponent<HitScript>();
-        var collider = board.GetComponent<Collider2D>();
+        // A board of a walkable room has a 3D box instead.
+        var collider = SceneParts.BoxCollider(board);
         if (hit == null || collider == null) return;
         if (!collider.Enabled) { next_hint_activate_fun(); return; }
         GameObject drop = board;

@@ -162,7 +162,7 @@ public sealed partial class Hint_Script
         ShowHand(slot.Position, 0);
         var seq = World.Tweens.Sequence(hand);
         seq.Append(hand.DOMove(slot.Position, 2));
-        seq.Append(hand.DOMove(drop.Position, 2));
+        seq.Append(hand.DOMove(SceneParts.CanvasPoint(drop), 2));
         seq.OnComplete(hint_activate);
         move_Sequence = seq;
     }
@@ -179,7 +179,7 @@ public sealed partial class Hint_Script
     {
         if (!Pay(name)) return;
         G.last_hint_str = name;
-        ShowHand(t.Position, RestTime);
+        ShowHand(SceneParts.CanvasPoint(t), RestTime);
     }
 
     private void PointAtClose()

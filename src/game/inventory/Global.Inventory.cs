@@ -26,12 +26,9 @@ public sealed partial class Global
         Play_Sound("iobj_remove_snd");
         var name = remove_val.ToString(CultureInfo.InvariantCulture);
         RemoveSlotShowing(Boxes, name, firstSlot: 1);
+        box_add?.close_gaps();
         // A scene with both bars keeps them in step: the selection bar loses its slot too.
-        if (Inventory_Controller?.Inv_Box_Container is { } bar && bar != Boxes)
-        {
-            RemoveSlotShowing(bar, name, firstSlot: 0);
-            Inventory_Controller.name_slots();
-        }
+        if (Inventory_Controller?.Inv_Box_Container is { } bar && bar != Boxes) RemoveSlotShowing(bar, name, firstSlot: 0);
         inv_arr.RemoveAt(index);
         if (Menu_mc?.Find("Obj_Name") is { } label) label.LocalScale = System.Numerics.Vector3.Zero;
         SaveGame();
@@ -70,11 +67,11 @@ public sealed partial class Global
 
     public void down_arw_fun()
     {
-        if (!i_box_move || inv_arr.Count <= 10 || Boxes == null || Boxes.Children.Count < 6) return;
+        if (!i_box_move || Boxes == null) return;
         var bottom = Canvas?.Find("inventory/i_btn/bot_limit");
         if (bottom == null) return;
-        float limit = bottom.Position.Y;
-        if (limit < Boxes.Children[5].Position.Y || limit < Boxes.Children[0].Position.Y) return;
+        // Scrolls while an object (not an empty place) lies below the window, however few are held.
+        if (OldestHeldSlot() is not { } oldest || oldest.Position.Y >= bottom.Position.Y) return;
         i_box_move = false;
         Boxes.DOLocalMoveY(Boxes.LocalPosition.Y + ScrollStep, 0.5f);
         Invoke(nameof(i_box_move_enab_fun), 0.6f);
@@ -88,6 +85,19 @@ public sealed partial class Global
         i_box_move = false;
         Boxes.DOLocalMoveY(Boxes.LocalPosition.Y - ScrollStep, 0.5f);
         Invoke(nameof(i_box_move_enab_fun), 0.6f);
+    }
+
+    private GameObject? OldestHeldSlot()
+    {
+        var slots = Boxes!.Children;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var slot = slots[i];
+            if (slot.IsDestroyed) continue;
+            foreach (var icon in slot.Children)
+                if (icon.ActiveSelf && icon.Name != "0" && char.IsAsciiDigit(icon.Name[0])) return slot;
+        }
+        return null;
     }
 
     public void i_box_move_enab_fun()

@@ -27,6 +27,7 @@ public sealed partial class Global
         if (obj.Name.Contains("special_obj1", StringComparison.Ordinal)) { token1?.SetActive(true); kind = "special_obj1"; }
         else if (obj.Name.Contains("special_obj2", StringComparison.Ordinal)) { token2?.SetActive(true); kind = "special_obj2"; }
         if (kind != null) send_message_fun(kind, m.ToString(CultureInfo.InvariantCulture));
+        if (kind != null) RecordToken(obj.Name);
 
         var panel = canvas?.Find("Special_obj/panel");
         var token = canvas?.Find("Special_obj/tween");

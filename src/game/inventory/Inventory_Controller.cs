@@ -47,18 +47,20 @@ public sealed partial class Inventory_Controller : Component
         slot.LocalScale = System.Numerics.Vector3.One;
         if (v < slot.Children.Count) slot.Children[v].SetActive(true);
         if (slot.GetComponent<Property>() is { } property) property.val = v;
-        name_slots();
+        // Newest first, as in the column beside it: both bars list the objects in the same order.
+        slot.SetSiblingIndex(0);
+        slot.Name = "Box" + next_slot_number(slot);
         slot.SetActive(true);
         return slot;
     }
 
-    /// <summary>Slots are named by their place in the bar, so a slot added after one was used up takes no name twice.</summary>
-    public void name_slots()
+    /// <summary>One past the highest slot number in the bar: a slot added after one was used up takes no name twice.</summary>
+    private int next_slot_number(GameObject added)
     {
-        if (Inv_Box_Container == null) return;
-        int i = 0;
-        foreach (var s in Inv_Box_Container.Children)
-            if (!s.IsDestroyed) s.Name = "Box" + i++;
+        int next = 0;
+        foreach (var s in Inv_Box_Container!.Children)
+            if (s != added && !s.IsDestroyed && SceneParts.NumberIn(s.Name, 3) is { } n) next = Math.Max(next, n + 1);
+        return next;
     }
 
     public void box_select_fun(GameObject current_obj)

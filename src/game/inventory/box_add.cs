@@ -122,14 +122,23 @@ public sealed class box_add : Component
 
     public void i_remove(GameObject remove_box)
     {
-        var parent = remove_box.Parent;
-        if (parent == null) return;
-        int s = remove_box.SiblingIndex;
+        if (remove_box.Parent == null) return;
         World.DestroyNow(remove_box);
-        for (int i = s - 1; i >= 0; i--)
+        close_gaps();
+    }
+
+    /// <summary>Stacks the slots again newest on top, a step apart, so that a used object leaves no hole.</summary>
+    public void close_gaps()
+    {
+        var boxes = Global?.Boxes;
+        if (boxes == null) return;
+        var slots = boxes.Children;
+        int k = 0;
+        for (int i = slots.Count - 1; i >= 0; i--)
         {
-            var slot = parent.Children[i];
-            slot.DOLocalMoveY(slot.LocalPosition.Y + Global.SlotStep, 0.3f);
+            if (slots[i].IsDestroyed) continue;
+            float y = k++ * -Global.SlotStep;
+            if (slots[i].LocalPosition.Y != y) slots[i].DOLocalMoveY(y, 0.3f);
         }
     }
 }

@@ -107,7 +107,11 @@ public sealed partial class NumberLock : Puzzle
                 val_get_arr.Add(clk_node.Name[1..]);
                 break;
             case Mode.PressCount:
-                if (SceneParts.NumberIn(clk_node.Name, 1) is { } n && n < val_arr.Length) val_arr[n]++;
+                if (SceneParts.NumberIn(clk_node.Name, 1) is { } n && n < val_arr.Length)
+                {
+                    val_arr[n]++;
+                    ShowCount(clk_node, val_arr[n]);
+                }
                 break;
             case Mode.Dial:
                 p.pro += rot_angle;
@@ -147,7 +151,11 @@ public sealed partial class NumberLock : Puzzle
                 string pressed = s.ToString();
                 bool rightPrefix = pressed.Length <= answer.Length && answer.AsSpan(0, pressed.Length).SequenceEqual(pressed);
                 bool clueSeen = Global.seen_arr[Global.current_zoom];
-                if (!clueSeen) Log.Error("Please Watch hint..." + Global.current_zoom);
+                if (!clueSeen)
+                {
+                    Log.Error("Please Watch hint..." + Global.current_zoom);
+                    TellClueMissing();
+                }
                 if (!rightPrefix || !clueSeen)
                 {
                     WrongOrder();
@@ -275,6 +283,9 @@ public sealed partial class NumberLock : Puzzle
                     val_arr[p.val] = DialStart(p);
                 }
                 break;
+            case Mode.PressCount:
+                foreach (var b in _buttons) ShowCount(b, 0);
+                break;
             case Mode.DigitWheel:
                 foreach (var b in _buttons)
                 {
@@ -285,5 +296,12 @@ public sealed partial class NumberLock : Puzzle
                 }
                 break;
         }
+    }
+
+    /// <summary>A pressed button's optional "Count" label shows how often it was pressed, so the player can count along.</summary>
+    private static void ShowCount(GameObject button, int count)
+    {
+        if (button.Find("Count")?.GetComponent<TextLabel>() is { } label)
+            label.text = count == 0 ? "" : count.ToString(CultureInfo.InvariantCulture);
     }
 }

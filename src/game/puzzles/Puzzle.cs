@@ -53,9 +53,20 @@ public abstract class Puzzle : Component
         return true;
     }
 
-    /// <summary>A right board before its clue: an error for the level designer, nothing for the player.</summary>
-    protected void LogClueMissing() =>
+    /// <summary>Told to the player when the lock is right but its clue was not seen: silence would look like a wrong answer.</summary>
+    public string clue_missing_message = "Nothing happens. Its clue must be somewhere nearby.";
+
+    /// <summary>A right board before its clue: an error for the level designer, a line for the player.</summary>
+    protected void LogClueMissing()
+    {
         Log.Error((Global!.conditions_checker(need_conditions) ? "True" : "False") + "Please Watch Hint...." + Global.current_zoom);
+        TellClueMissing();
+    }
+
+    protected void TellClueMissing()
+    {
+        if (clue_missing_message.Length > 0) Global!.hint_viewer_fun(clue_missing_message);
+    }
 
     /// <summary>Marks the open zoom solved, saves, and calls open_fun after <paramref name="openDelay"/>.</summary>
     protected void Succeed(float openDelay)

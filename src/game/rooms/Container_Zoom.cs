@@ -115,7 +115,10 @@ public sealed class Container_Zoom : Component
         var bookButton = Global.Book_btn;
         var home = Global.Home_btn;
         if (bookButton == null || home == null) return;
-        bool pageHidden = Global.Canvas?.Find("Bg" + Global.current_bg) is not { ActiveSelf: true };
+        // A view drawn over its page hides that page just as well as one that replaces it.
+        bool pageHidden = Global.Canvas?.Find("Bg" + Global.current_bg) is not { ActiveSelf: true }
+            || Global.zoom_container?.Find("zoom" + zoom) is { ActiveSelf: true }
+            || Global.inner_open;
         float y = Global.zoom && pageHidden && ok ? home.LocalPosition.Y : home.LocalPosition.Y + 100;
         bookButton.DOLocalMoveY(y, 0.5f);
     }

@@ -17,6 +17,18 @@ public sealed class Door_Access : Component
     public Tween? textTween;
     /// <summary>The code that opens the panel: four decimal digits, set on the panel in the scene.</summary>
     public string access_code = "0000";
+    /// <summary>The panel is dead until the power switch is on: neither its keys nor the keyboard reach it.</summary>
+    public bool needs_power;
+
+    private bool Dead
+    {
+        get
+        {
+            if (!needs_power || Electric_button.electric_btn) return false;
+            Global?.hint_viewer_fun("No eletcricity!");
+            return true;
+        }
+    }
 
     public override void Start()
     {
@@ -36,10 +48,16 @@ public sealed class Door_Access : Component
         Result_Text.text = "";
     }
 
+    public override void Update()
+    {
+        // Keys typed on a dead panel leave no digits behind.
+        if (needs_power && !Electric_button.electric_btn && Ans_text is { Text.Length: > 0 }) Ans_text.Text = "";
+    }
+
     public void check_text()
     {
         // A code is accepted once: a second OK or Enter before the panel opens would count its step again.
-        if (Global == null || IsInvoking(nameof(open_fun))) return;
+        if (Global == null || IsInvoking(nameof(open_fun)) || Dead) return;
         if (Ans_text != null && Ans_text.Text == access_code)
         {
             ShowResultText("<color=green>Success!</color>");
@@ -59,7 +77,7 @@ public sealed class Door_Access : Component
     /// <summary>A key of the on-screen keypad: the pointer types the code as well as the keyboard does.</summary>
     public void press_digit(string digit)
     {
-        if (Ans_text == null || !Global.mouse_enabled) return;
+        if (Ans_text == null || !Global.mouse_enabled || Dead) return;
         if (Ans_text.Text.Length < Ans_text.characterLimit) Ans_text.Text += digit;
         Global?.Play_Sound("clk_snd");
     }

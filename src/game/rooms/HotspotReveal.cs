@@ -73,7 +73,12 @@ public sealed class HotspotReveal : Component
             if (components[i] is not IHotspot spot || !components[i].Enabled) continue;
             if (o.GetComponent<Collider2D>() is { Enabled: true } own && own.size.X > 0 && own.size.Y > 0)
             {
-                if (Hit(own) && spot.WouldReact()) Mark(o);
+                if (Hit(own) && spot.WouldReact()) Mark(o, own.WorldBounds);
+            }
+            // A thing of a 3D room counts where the camera shows it.
+            else if (o.GetComponent<Collider3D>() is { Enabled: true } box)
+            {
+                if (World.Input.ScreenPointOf(box) is { } at && World.Input.HitTest(at) == o && spot.WouldReact() && SeenBounds(box) is { } seen) Mark(o, seen);
             }
             // A board without a box of its own (or with the empty one a multi-slot board keeps) is used through its slots.
             else if (o.Find("panel") is { } slots && spot.WouldReact()) MarkSlots(slots);
@@ -90,7 +95,7 @@ public sealed class HotspotReveal : Component
         {
             var child = children[i];
             if (!child.ActiveInHierarchy) continue;
-            if (child.GetComponent<Collider2D>() is { Enabled: true } c && c.size.X > 0 && c.size.Y > 0 && Hit(c)) Mark(child);
+            if (child.GetComponent<Collider2D>() is { Enabled: true } c && c.size.X > 0 && c.size.Y > 0 && Hit(c)) Mark(child, c.WorldBounds);
             else MarkPieces(child);
         }
     }
@@ -102,16 +107,36 @@ public sealed class HotspotReveal : Component
     {
         var slots = panel.Children;
         for (int i = 0; i < slots.Count; i++)
-            if (slots[i].ActiveInHierarchy && slots[i].GetComponent<Collider2D>() is { Enabled: true } c && Hit(c)) Mark(slots[i]);
+            if (slots[i].ActiveInHierarchy && slots[i].GetComponent<Collider2D>() is { Enabled: true } c && Hit(c)) Mark(slots[i], c.WorldBounds);
     }
 
-    private void Mark(GameObject o)
+    /// <summary>The canvas rectangle a 3D box covers on screen, or null when part of it is behind the camera.</summary>
+    private (Vector2 Min, Vector2 Max)? SeenBounds(Collider3D box)
+    {
+        var cam = World.Physics.ActiveCamera;
+        if (cam == null) return null;
+        var screen = World.Input.Screen;
+        var (lo, hi) = box.WorldBounds;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int k = 0; k < 8; k++)
+        {
+            var corner = new Vector3((k & 1) != 0 ? hi.X : lo.X, (k & 2) != 0 ? hi.Y : lo.Y, (k & 4) != 0 ? hi.Z : lo.Z);
+            if (cam.WorldToViewport(corner, screen.Design.X / screen.Design.Y) is not { } ndc) return null;
+            var p = screen.ScreenToWorld(screen.ViewportToScreen(ndc));
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return (min, max);
+    }
+
+    private void Mark(GameObject o, (Vector2 Min, Vector2 Max) bounds)
     {
         _marked.Add(o);
         if (marker == null) return;
         if (_used == _markers.Count) _markers.Add(World.Instantiate(marker, GameObject));
         var m = _markers[_used++];
-        var (min, max) = o.GetComponent<Collider2D>()!.WorldBounds;
+        var (min, max) = bounds;
         m.Position = new Vector3((min + max) / 2, 0);
         if (m.GetComponent<SpriteRenderer>() is { } ring) ring.size = max - min + new Vector2(16, 16);
         if (!m.ActiveSelf) m.SetActive(true);

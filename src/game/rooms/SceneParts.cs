@@ -57,6 +57,14 @@ public static class SceneParts
     /// <summary>The element's box collider: a 3D one in walkable rooms, else a 2D one.</summary>
     public static Component? BoxCollider(GameObject o) => (Component?)o.GetComponent<Collider3D>() ?? o.GetComponent<Collider2D>();
 
+    /// <summary>Where the object shows on the canvas: a thing of a 3D room where the camera shows it, anything else where it is.</summary>
+    public static System.Numerics.Vector3 CanvasPoint(GameObject o)
+    {
+        if (o.GetComponent<Collider2D>() == null && o.GetComponent<Collider3D>() is { } box && o.World?.Input is { } input && input.ScreenPointOf(box) is { } at)
+            return new System.Numerics.Vector3(input.Screen.ScreenToWorld(at), 0);
+        return o.Position;
+    }
+
     public static void SetColliderEnabled(GameObject o, bool enabled)
     {
         if (BoxCollider(o) is { } c) c.Enabled = enabled;
@@ -76,11 +84,39 @@ public static class SceneParts
         if (Renderer(o) is { } r) r.Enabled = enabled;
     }
 
-    /// <summary>Objects of the walkable world ignore clicks while a zoom view is open.</summary>
-    public static bool InGameWorld(GameObject o) => o.GetPath().Contains("Game", StringComparison.Ordinal);
+    /// <summary>
+    /// Objects of the walkable world ignore clicks while a zoom view is open: everything under the scene's
+    /// Game_mc, or, in a scene that names none, under any object named with "Game". The more-games slots
+    /// ("Game" and a number) are interface, not world.
+    /// </summary>
+    public static bool InGameWorld(GameObject o)
+    {
+        if (o.Root.GetComponent<State.Global>()?.Game_mc is { } world)
+        {
+            for (var n = o; n != null; n = n.Parent) if (n == world) return true;
+            return false;
+        }
+        for (var n = o; n != null; n = n.Parent)
+            if (n.Name.Contains("Game", StringComparison.Ordinal) && !IsMoreGamesSlot(n.Name)) return true;
+        return false;
+    }
 
-    public static bool WithinReach(GameObject o, GameObject? player, float distance) =>
-        player == null || System.Numerics.Vector3.Distance(o.Position, player.Position) <= distance;
+    private static bool IsMoreGamesSlot(string name) => name.StartsWith("Game", StringComparison.Ordinal) && NumberIn(name, 4) != null;
+
+    /// <summary>
+    /// Within reach of the player. Flat rooms without a player object reach everywhere; a first-person scene
+    /// (one with a 3D camera) without one is a scene fault, and nothing is in reach.
+    /// </summary>
+    public static bool WithinReach(GameObject o, GameObject? player, float distance)
+    {
+        if (player != null) return System.Numerics.Vector3.Distance(o.Position, player.Position) <= distance;
+        if (o.World?.Physics.ActiveCamera == null) return true;
+        // Asked every frame by the hotspot reveal: said once per element.
+        if (s_reachFaults.TryAdd(o, 0)) Diagnostics.Log.Error($"{o.GetPath()}: the first-person scene has no Player_mc, so nothing is in reach");
+        return false;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<GameObject, byte> s_reachFaults = new(ReferenceEqualityComparer.Instance);
 
     public static void SetAll(GameObject?[] objects, bool active)
     {

@@ -17,9 +17,12 @@ public sealed class Steel_cupboard : Component
     public override void OnPointerDown()
     {
         if (Global == null || GameObject.LocalPosition.X >= MovedX) return;
+        var slide = GetComponent<ClipPlayer>();
+        // A second push while it slides would start the slide over from where it stood.
+        if (slide is { IsPlaying: true }) return;
         if (Global.hit_arr[12])
         {
-            GetComponent<ClipPlayer>()?.Play();
+            slide?.Play();
             Global.Play_Sound("Cupboard_Move");
         }
         else Global.hint_viewer_fun("I can't move; it's stuck");

@@ -56,7 +56,8 @@ public sealed class Zoom_Touch : Component, IHotspot
         {
             SceneParts.SetChildActive(GameObject, "panel", true);
             SceneParts.SetChildActive(GameObject, "object", false);
-            if (_wired) SceneParts.EnsureCollider(GameObject);
+            // The object that runs every view's reveal is no spot: a collider would catch clicks meant for the room.
+            if (_wired && Global?.Zoom_Touch != this) SceneParts.EnsureCollider(GameObject);
         }
         Animation_Time = SceneParts.AnimationTimeOr(GameObject, Animation_Time);
     }

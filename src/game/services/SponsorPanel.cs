@@ -52,8 +52,11 @@ public sealed class SponsorPanel : Component
     /// <summary>The panel's close button: leaving early forfeits the reward.</summary>
     public void close_fun()
     {
+        bool early = _onRewarded != null;
         _onRewarded = null;
         GameObject.SetActive(false);
+        // Said out loud, or the player waits for a reward that never comes.
+        if (early) Rooms.GameRoot.FindGlobal(this)?.hint_viewer_fun(EarlyCloseMessage);
         Closed();
     }
 
@@ -63,4 +66,6 @@ public sealed class SponsorPanel : Component
         _onClosed = null;
         closed?.Invoke();
     }
+
+    public const string EarlyCloseMessage = "Closed early: no reward this time.";
 }

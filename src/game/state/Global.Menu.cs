@@ -126,6 +126,8 @@ public sealed partial class Global
         Invoke(nameof(mouse_enab_fun), 1.1f);
         bool bulb = type == "Bulb";
         Menu_mc?.Find(bulb ? "Bulb" : "Star")?.GetComponent<ClipPlayer>()?.Play();
+        // The alert also points at where more can be had.
+        Menu_mc?.Find("Purchase")?.GetComponent<ClipPlayer>()?.Play();
         hint_viewer_fun(bulb ? "Need More Bulb" : "Need More Thunder");
     }
 

@@ -51,6 +51,7 @@ public sealed partial class Global
         {
             var aside = SaveFile.KeepAside(path);
             Log.Error($"the save file {path} cannot be read ({ex.Message}); kept as {aside}, starting without it");
+            save_unreadable = true;
             return false;
         }
     }

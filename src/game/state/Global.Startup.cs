@@ -103,11 +103,16 @@ public sealed partial class Global
         }
         _zoomClose?.SetActive(false);
         _bookIcon?.SetActive(false);
+        // The final board put the walking controls away; they stay away.
+        if (GameEnded) return;
         _mobileControllers?.SetActive(true);
         _settings?.SetActive(true);
         if (Player_mc != null) _sitOn?.SetActive(Player_mc.Position.Y <= 1.3f);
         if (_settingField != null) _inventoryBoxes?.SetActive(!_settingField.ActiveSelf);
     }
+
+    /// <summary>The last board was used or the completion has begun.</summary>
+    internal static bool GameEnded => game_over || Inventory.Inventory_Controller.game_end || Inventory.Inventory_Script.game_end;
 
     public override void OnApplicationFocus(bool hasFocus)
     {
@@ -151,6 +156,10 @@ public sealed partial class Global
     public void ReloadScene()
     {
         ResetData();
+        // A reloaded scene is a new game: the end of the last one must not keep the walking controls away.
+        game_over = false;
+        Inventory.Inventory_Controller.game_end = false;
+        Inventory.Inventory_Script.game_end = false;
         Log.Info("Reload_Scene");
         World.ReloadScene();
     }

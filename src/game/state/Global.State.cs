@@ -100,6 +100,7 @@ public sealed partial class Global
     /// <summary>Puts every class-wide field back to its first-use value (tests start each game from here).</summary>
     public static void ResetStatics()
     {
+        save_unreadable = false;
         current_inv_obj = null; current_inv_obj_val = 0; new_game = false; game_loaded = false; game_over = false; current_snd_name = "";
         progress_count = 0; game_progress = 0; current_zoom = 1; current_inner_num = 1; current_bg = 1;
         mouse_enabled = true; tween_val = 0; current_inner_box = null; inner_open = false; vfx_sound = true;

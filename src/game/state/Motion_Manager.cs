@@ -23,6 +23,12 @@ public sealed class Motion_Manager : Component
     {
         Global = GameRoot.FindGlobal(this);
         if (Global == null) return;
+        // A resumed game shows a watched cutscene's room as it was left, not the cutscene again.
+        if (Global.story_viewed_arr.Contains(Name))
+        {
+            GameObject.SetActive(false);
+            return;
+        }
         Global.story_viewed_arr.Add(Name);
         current_animation = GetComponent<ClipPlayer>();
         SetRoomShown(false);

@@ -22,19 +22,19 @@ public static class SaveFormat
     public static byte[] Encode(Global.SaveData data) => EncodeShared(data).ToArray();
 
     /// <summary>
-    /// Encodes into one buffer reused by every save (the game saves on one thread); the span holds until
-    /// the next call.
+    /// Encodes into a buffer reused by every save of this thread; the span holds until the thread's next call.
     /// </summary>
     public static ReadOnlySpan<byte> EncodeShared(Global.SaveData data)
     {
-        var w = Shared;
+        var w = s_shared ??= new SaveBuffer(4096);
         w.Clear();
         w.Bytes(Prefix);
         WriteValues(w, data);
         return w.Written;
     }
 
-    private static readonly SaveBuffer Shared = new(4096);
+    // One per thread: the game saves on its main thread, but tools and tests may encode on several at once.
+    [ThreadStatic] private static SaveBuffer? s_shared;
 
     private const int RootId = 1, LibraryId = 2, FirstArrayId = 3, InvId = FirstArrayId + 8, StoryId = InvId + 1,
         HintsId = StoryId + 1, InvItemsId = HintsId + 1, StoryItemsId = InvItemsId + 1, FirstStringId = StoryItemsId + 1;
@@ -89,7 +89,8 @@ public static class SaveFormat
 
     // Texts already written, with their record ids: the reference serializer writes a text object once and
     // refers back to it wherever the same object appears again.
-    private static readonly List<(string Text, int Id)> Written = new();
+    [ThreadStatic] private static List<(string Text, int Id)>? s_written;
+    private static List<(string Text, int Id)> Written => s_written ??= new();
 
     private static void WriteValues(SaveBuffer w, Global.SaveData d)
     {

@@ -10,14 +10,29 @@ public sealed class Title : Component
 
     public override void Start()
     {
-        Global = GameRoot.FindGlobal(this);
+        var g = GameRoot.FindGlobal(this);
+        Global = g;
+        if (g == null) return;
         GameObject.Find("Play_Page/Resume")?.SetActive(Global.resume);
+        if (Global.resume) g.RestoreTokens();
+        else g.ForgetTokens();
+        g.tell_unreadable_save();
     }
 
     public void play_fun()
     {
         if (Global == null) return;
+        // One click must not wipe a game in progress: the alert asks first, and its own Play comes back here.
+        var alert = GameObject.Find("Play_Page/Alert");
+        if (Global.resume && alert != null && !alert.ActiveSelf)
+        {
+            Global.Play_Sound("UI_Click");
+            alert.SetActive(true);
+            return;
+        }
+        alert?.SetActive(false);
         Global.ResetData();
+        Global.ForgetTokens();
         Global.Play_Sound("UI_Click");
         Global.Canvas?.Find("black")?.SetActive(true);
         Global.Game_mc?.SetActive(true);
@@ -60,5 +75,7 @@ public sealed class Title : Component
         Global.RequestInterstitial();
         Global.resume = true;
         Global.SaveGame();
+        // The bar shows the saved progress at once, not only after the next step.
+        Global.game_progress_update();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keyhole.Platform.Input;
 using Keyhole.Platform.Loading;
 using Keyhole.Platform.Physics;
 using Keyhole.Platform.Scene;
@@ -73,14 +74,19 @@ public sealed class HeadlessHost
     public GameObject Get(string path) =>
         World.Find(path) ?? throw new ArgumentException($"no object at '{path}'");
 
-    /// <summary>The screen point at the centre of an object's 2D collider (or its position when it has none).</summary>
+    /// <summary>
+    /// A point inside the window where the game's hit test answers with the object, as a mouse would click it;
+    /// throws <see cref="PointerMissException"/> naming what is there instead (covered, off screen, inactive).
+    /// </summary>
     public Vector2 ScreenPointOf(string path) => ScreenPointOf(Get(path));
 
-    public Vector2 ScreenPointOf(GameObject o)
-    {
-        var world = o.GetComponent<Collider2D>()?.WorldCenter ?? new Vector2(o.Position.X, o.Position.Y);
-        return World.Input.Screen.WorldToScreen(world);
-    }
+    public Vector2 ScreenPointOf(GameObject o) => PointerAim.ScreenPointOf(World, o);
+
+    /// <summary>Mouse movement with the right button held, for the next frame.</summary>
+    public void LookBy(Vector2 delta) => World.Input.Look(delta);
+
+    public void HoldKey(string key) => World.Input.SetKey(key, true);
+    public void LetGoKey(string key) => World.Input.SetKey(key, false);
 
     public void MoveToWorld(Vector2 world) => _pointer = World.Input.Screen.WorldToScreen(world);
     public void MoveToScreen(Vector2 screen) => _pointer = screen;
@@ -90,26 +96,32 @@ public sealed class HeadlessHost
 
     public void PressAt(string path) { _pointer = ScreenPointOf(path); Press(); }
 
-    public void ReleaseAt(string path) { _pointer = ScreenPointOf(path); Release(); }
-
-    /// <summary>Moves to the object's collider, presses and releases there: one frame each.</summary>
-    public void Click(string path)
+    /// <summary>Releases over the object wherever it is: a release goes to the pressed object in any case.</summary>
+    public void ReleaseAt(string path)
     {
-        _pointer = ScreenPointOf(path);
-        Step();
-        Press();
+        var o = Get(path);
+        var at = o.GetComponent<Collider2D>()?.WorldCenter ?? new Vector2(o.Position.X, o.Position.Y);
+        _pointer = World.Input.Screen.WorldToScreen(at);
         Release();
     }
+
+    /// <summary>Moves onto the object where a mouse could click it, presses and releases there: one frame each.</summary>
+    public void Click(string path) => Click(Get(path));
 
     public void Click(GameObject o)
     {
         _pointer = ScreenPointOf(o);
         Step();
+        // The pointer's frame may have moved things (a hover, a tween): the press must still land on the object.
+        _pointer = ScreenPointOf(o);
         Press();
         Release();
     }
 
-    /// <summary>Presses on <paramref name="from"/>, drags over a few frames to <paramref name="to"/> and releases there.</summary>
+    /// <summary>
+    /// Presses on <paramref name="from"/>, drags over a few frames to <paramref name="to"/> and releases there.
+    /// Both ends must be where a mouse could reach them before the drag starts.
+    /// </summary>
     public void Drag(GameObject from, GameObject to, int frames = 6)
     {
         var start = ScreenPointOf(from);
@@ -123,6 +135,13 @@ public sealed class HeadlessHost
             Step();
         }
         Release();
+    }
+
+    /// <summary>Clicks the place where the object lies, whatever the hit test finds there: to show that an inert element ignores the player.</summary>
+    public void ClickPlaceOf(string path)
+    {
+        var o = Get(path);
+        ClickWorld(o.GetComponent<Collider2D>()?.WorldCenter ?? new Vector2(o.Position.X, o.Position.Y));
     }
 
     public void ClickWorld(Vector2 world)

@@ -53,6 +53,11 @@ public sealed class InputSystem
         _down = down;
     }
 
+    /// <summary>Mouse movement meant for looking around (the window sends it while the right button is held), in screen pixels.</summary>
+    public void Look(Vector2 delta) => _look += delta;
+    public Vector2 LookThisFrame { get; private set; }
+    private Vector2 _look;
+
     public void PressBack() => _backQueued = true;
     public void Type(char c) => _typed.Enqueue(c);
     public void Backspace() => _backspaces++;
@@ -63,6 +68,8 @@ public sealed class InputSystem
     internal void Dispatch()
     {
         BackPressed = _backQueued;
+        LookThisFrame = _look;
+        _look = Vector2.Zero;
         _backQueued = false;
         TypedText = _typed.Count == 0 ? "" : new string(_typed.ToArray());
         _typed.Clear();
@@ -105,6 +112,14 @@ public sealed class InputSystem
         if (cam == null || _world.Physics.Colliders3D.Count == 0) return null;
         var (origin, dir) = cam.Ray(Screen.ScreenToViewport(screen), Screen.Design.X / Screen.Design.Y);
         return _world.Physics.Raycast(origin, dir).Collider?.GameObject;
+    }
+
+    /// <summary>Where the centre of a 3D box shows through the room's camera, or null when it is behind it or no camera looks.</summary>
+    public Vector2? ScreenPointOf(Physics.Collider3D box)
+    {
+        var cam = _world.Physics.ActiveCamera;
+        if (cam?.WorldToViewport(box.GameObject.LocalToWorld(box.center), Screen.Design.X / Screen.Design.Y) is not { } ndc) return null;
+        return Screen.ViewportToScreen(ndc);
     }
 
     private enum PointerEvent { Enter, Exit, Down, Up, Drag }

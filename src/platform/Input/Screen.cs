@@ -29,4 +29,7 @@ public sealed class Screen
         var w = ScreenToWorld(screen);
         return new Vector2(w.X / (Design.X / 2), w.Y / (Design.Y / 2));
     }
+
+    public Vector2 ViewportToScreen(Vector2 viewport) =>
+        WorldToScreen(new Vector2(viewport.X * Design.X / 2, viewport.Y * Design.Y / 2));
 }

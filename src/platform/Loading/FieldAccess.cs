@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Keyhole.Platform.Loading;
@@ -5,7 +6,7 @@ namespace Keyhole.Platform.Loading;
 /// <summary>A settable public field or property of a component or record, found by its own name.</summary>
 internal sealed class FieldAccess
 {
-    private static readonly Dictionary<(Type, string), FieldAccess?> Cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), FieldAccess?> Cache = new();
 
     private readonly FieldInfo? _field;
     private readonly PropertyInfo? _property;

@@ -13,7 +13,8 @@ public sealed class Collider3D : Component
     /// <summary>Distance along the ray to the box, or null when the ray misses it.</summary>
     public float? Raycast(Vector3 origin, Vector3 direction)
     {
-        if (!Matrix4x4.Invert(GameObject.WorldMatrix, out var inv)) return null;
+        ref readonly var inv = ref GameObject.InverseWorld;
+        if (inv == default) return null;
         var o = Vector3.Transform(origin, inv);
         var d = Vector3.TransformNormal(direction, inv);
         var min = center - size / 2;
@@ -39,5 +40,21 @@ public sealed class Collider3D : Component
         // The local hit distance is turned back into world units.
         var hitWorld = Vector3.Transform(o + d * tmin, GameObject.WorldMatrix);
         return Vector3.Distance(origin, hitWorld);
+    }
+
+    /// <summary>World-space axis-aligned bounds that hold the box however it is turned.</summary>
+    public (Vector3 Min, Vector3 Max) WorldBounds
+    {
+        get
+        {
+            var m = GameObject.WorldMatrix;
+            var c = Vector3.Transform(center, m);
+            var h = size / 2;
+            var e = new Vector3(
+                MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+                MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
+                MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+            return (c - e, c + e);
+        }
     }
 }

@@ -29,4 +29,17 @@ public sealed class Camera3D : Component
         var dir = Vector3.Normalize(forward + right * (ndc.X * tan * aspect) + up * (ndc.Y * tan));
         return (GameObject.Position, dir);
     }
+
+    /// <summary>Where a world point shows in the view, -1..1 on both axes (y up); null when it is behind the camera.</summary>
+    public Vector2? WorldToViewport(Vector3 world, float aspect)
+    {
+        float tan = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        var forward = Forward;
+        var up = Up;
+        var right = Vector3.Normalize(Vector3.Cross(forward, up));
+        var d = world - GameObject.Position;
+        float z = Vector3.Dot(d, forward);
+        if (z <= 1e-4f) return null;
+        return new Vector2(Vector3.Dot(d, right) / (z * tan * aspect), Vector3.Dot(d, up) / (z * tan));
+    }
 }

@@ -17,11 +17,13 @@ public sealed partial class RenderModel
     private readonly List<DrawItem> _visited = new();
     private int[] _counts = new int[64];
     private readonly List<Box3D> _items3D = new();
+    private readonly List<Light3D> _lights = new();
 
     public RenderModel(World world) { _world = world; }
 
     public IReadOnlyList<DrawItem> Items2D => _items2D;
     public IReadOnlyList<Box3D> Items3D => _items3D;
+    public IReadOnlyList<Light3D> Lights3D => _lights;
     public Camera3D? Camera { get; private set; }
     /// <summary>The vignette of the first active volume, drawn over the whole frame.</summary>
     public Vignette? Vignette { get; private set; }
@@ -30,6 +32,7 @@ public sealed partial class RenderModel
     {
         _visited.Clear();
         _items3D.Clear();
+        _lights.Clear();
         Camera = null;
         Vignette = null;
         _world.EnsureTreeOrder();
@@ -88,6 +91,7 @@ public sealed partial class RenderModel
                 case Polyline p: _visited.Add(new DrawItem(p, p.sortingOrder + offset, o.TreeIndex)); break;
                 case ParticleBurst b when b.IsPlaying: _visited.Add(new DrawItem(b, b.sortingOrder + offset, o.TreeIndex)); break;
                 case Box3D box: _items3D.Add(box); break;
+                case Light3D light: _lights.Add(light); break;
                 case Camera3D cam when Camera == null: Camera = cam; break;
                 case Volume { profile.vignette: { active: true } v } when Vignette == null: Vignette = v; break;
             }

@@ -64,7 +64,7 @@ public sealed partial class GameObject
         _worldVersion = ++s_worldStamp;
     }
 
-    private ref readonly Matrix4x4 InverseWorld
+    internal ref readonly Matrix4x4 InverseWorld
     {
         get
         {

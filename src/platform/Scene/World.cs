@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Keyhole.Platform.Animation;
 using Keyhole.Platform.Audio;
 using Keyhole.Platform.Input;
@@ -312,7 +313,7 @@ public sealed partial class World
         for (int i = 0; i < o.Children.Count; i++) Number(o.Children[i], ref index);
     }
 
-    private static readonly Dictionary<Type, bool> UpdateOverrides = new();
+    private static readonly ConcurrentDictionary<Type, bool> UpdateOverrides = new();
 
     private static bool NeedsUpdate(Type type)
     {

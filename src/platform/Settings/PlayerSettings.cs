@@ -21,6 +21,10 @@ public sealed class PlayerSettings
     public int WindowHeight { get; set; } = 720;
     /// <summary>How fast story text types itself, as a multiple of the level's own speed.</summary>
     public float TextSpeed { get; set; } = 1;
+    /// <summary>Walking rooms: degrees turned per pixel dragged, metres walked per second, looking up and down inverted.</summary>
+    public float LookSpeed { get; set; } = 0.2f;
+    public float WalkSpeed { get; set; } = 2;
+    public bool InvertLook { get; set; }
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -37,6 +41,9 @@ public sealed class PlayerSettings
         Fullscreen = Fullscreen,
         WindowWidth = Math.Clamp(WindowWidth, 320, 7680), WindowHeight = Math.Clamp(WindowHeight, 180, 4320),
         TextSpeed = float.IsFinite(TextSpeed) ? Math.Clamp(TextSpeed, 0.25f, 4f) : 1,
+        LookSpeed = float.IsFinite(LookSpeed) ? Math.Clamp(LookSpeed, 0.05f, 0.5f) : 0.2f,
+        WalkSpeed = float.IsFinite(WalkSpeed) ? Math.Clamp(WalkSpeed, 1, 4) : 2,
+        InvertLook = InvertLook,
     };
 
     private static float Unit(float v) => float.IsFinite(v) ? Math.Clamp(v, 0, 1) : 1;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Keyhole.Platform.Scene;
 
@@ -6,7 +7,7 @@ namespace Keyhole.Platform.Time;
 /// <summary>Resolves component methods by name once per type and name; calling them allocates nothing.</summary>
 public static class MethodCache
 {
-    private static readonly Dictionary<(Type, string), Action<Component>> Parameterless = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>> Parameterless = new();
 
     /// <summary>The public parameterless method <paramref name="name"/> of <paramref name="type"/>, or an error naming both.</summary>
     public static Action<Component> Get(Type type, string name)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 using Keyhole.Platform.Scene;
@@ -7,7 +8,7 @@ namespace Keyhole.Platform.Time;
 /// <summary>Calls a method by name with no argument or one argument given as text (buttons, clip events).</summary>
 public static class MethodCall
 {
-    private static readonly Dictionary<(Type, string, bool), MethodInfo?> Cache = new();
+    private static readonly ConcurrentDictionary<(Type, string, bool), MethodInfo?> Cache = new();
 
     public static MethodInfo? Resolve(Type type, string name, bool withArgument)
     {

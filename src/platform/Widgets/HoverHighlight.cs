@@ -5,7 +5,7 @@ namespace Keyhole.Platform.Widgets;
 
 /// <summary>
 /// Outlines the object's sprite while the pointer is over it, so the player sees what can be clicked;
-/// an invisible frame (a spot over a drawing) glows softly instead.
+/// an invisible frame (a spot over a drawing) glows softly instead. A box of a 3D room gets the outline.
 /// </summary>
 public sealed class HoverHighlight : Component
 {
@@ -16,20 +16,34 @@ public sealed class HoverHighlight : Component
     public GameObject? target;
 
     private SpriteRenderer? _sprite;
+    private Box3D? _box;
+    private Color _restBoxOutline;
     private Color _restOutline, _restColor;
     private float _restWidth;
     private bool _hover, _glowing;
 
-    public override void Awake() => _sprite = (target ?? GameObject).GetComponent<SpriteRenderer>();
+    public override void Awake()
+    {
+        _sprite = (target ?? GameObject).GetComponent<SpriteRenderer>();
+        _box = (target ?? GameObject).GetComponent<Box3D>();
+    }
 
     public override void OnPointerEnter()
     {
-        if (_sprite == null || _hover) return;
+        if (_hover) return;
+        if (_box != null)
+        {
+            _hover = true;
+            _restBoxOutline = _box.outline;
+            _box.outline = outline;
+            return;
+        }
+        if (_sprite == null) return;
         _hover = true;
         _restOutline = _sprite.outline;
         _restWidth = _sprite.outlineWidth;
         _restColor = _sprite.color;
-        // An outline is drawn at the sprite's own opacity, so an invisible frame shows a glow.
+        // An invisible frame (a spot over a drawing) also glows over its whole area, not only at its edge.
         _glowing = _sprite.color.A == 0;
         if (_glowing) _sprite.color = glow;
         _sprite.outline = outline;
@@ -41,7 +55,14 @@ public sealed class HoverHighlight : Component
 
     private void Unhover()
     {
-        if (!_hover || _sprite == null) return;
+        if (!_hover) return;
+        if (_box != null)
+        {
+            _hover = false;
+            _box.outline = _restBoxOutline;
+            return;
+        }
+        if (_sprite == null) return;
         _hover = false;
         _sprite.outline = _restOutline;
         _sprite.outlineWidth = _restWidth;

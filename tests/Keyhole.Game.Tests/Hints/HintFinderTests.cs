@@ -87,7 +87,7 @@ public class HintFinderTests
         Press(g, p, 4);
         Assert.Contains("Hint..Issue..Another..Bg", g.Logs.At(LogLevel.Warning));
         // Everything up to the screwdriver's board lies elsewhere; the board needs the screwdriver behind door1.
-        Assert.Equal(8, Global.current_hint);
+        Assert.Equal(9, Global.current_hint);
         Assert.NotEqual("Go to Scene 2", Message(g));
         Assert.Equal(g.Host.Get("/Canvas/Bg1/door1/object/obj1").Position, g.Host.Get(HintWalk.Hand).Position);
     }
@@ -121,10 +121,10 @@ public class HintFinderTests
         p.Click("/Canvas/Bg2/door3", 0.8f);
 
         // The fuse board waits for the fuse on the cabinet shelf.
-        Press(g, p, 9);
-        HintWalk.HandPointsAt(g, p, "/Canvas/Bg2/Cabinet/obj21");
+        Press(g, p, 10);
+        HintWalk.HandPointsAt(g, p, "/Canvas/Bg2/door5/object/obj21");
         // The screwdriver's board lies in the fuse box view: the hand shows the fuse box in the room.
-        Press(g, p, 8);
+        Press(g, p, 9);
         HintWalk.HandPointsAt(g, p, "/Canvas/Bg2/zoom3");
         Assert.Equal(3, Global.Bulb);
     }

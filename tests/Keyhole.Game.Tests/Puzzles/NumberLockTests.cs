@@ -1,3 +1,4 @@
+using Keyhole.Platform.Rendering;
 using Keyhole.Game.Puzzles;
 using Keyhole.Game.State;
 using Keyhole.Platform.Diagnostics;
@@ -88,6 +89,29 @@ public class NumberLockTests
         Press(g, 8, "b3");
         Assert.Equal(1f, loader.rot_val, 3);
         Assert.True(Global.code_arr[8]);
+    }
+
+    [Theory]
+    [InlineData(7, "b1,b1,b2")]
+    [InlineData(8, "b4")]
+    public void A_lock_pressed_before_its_clue_tells_the_player_to_look_for_it(int zoom, string presses)
+    {
+        using var g = Locks(zoom, clueSeen: false);
+        foreach (var b in presses.Split(',')) Press(g, zoom, b, 1, 0.8f);
+        Assert.False(Global.code_arr[zoom]);
+        Assert.Equal("Nothing happens. Its clue must be somewhere nearby.", g.Global.current_alert_message);
+    }
+
+    [Fact]
+    public void A_counted_button_shows_its_count_until_the_view_is_left()
+    {
+        using var g = Locks(7, clueSeen: false);
+        Press(g, 7, "b1", 2, 0.3f);
+        var count = g.Host.Get("/Canvas/zoom_container/zoom7/b1/Count").GetComponent<TextLabel>()!;
+        Assert.Equal("2", count.text);
+        g.Host.Click("/Canvas/zoom_container/zoom_close");
+        g.Host.StepSeconds(0.3f);
+        Assert.Equal("", count.text);
     }
 
     [Fact]

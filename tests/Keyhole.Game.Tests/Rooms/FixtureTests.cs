@@ -24,6 +24,8 @@ public class FixtureTests
     {
         var (g, p) = InWorkshop();
         using var _ = g;
+        // The keypad is dead without the power (see PlayerOrderTests).
+        Electric_button.electric_btn = true;
         p.Click("/Canvas/Bg2/zoom2");
         foreach (var key in new[] { "Key1", "Key2", "Key3", "Key4", "Enter" }) p.Click("/Canvas/zoom_container/zoom2/" + key, 0.1f);
         Assert.Equal("<color=red>Failed!</color>", Text(g, "/Canvas/zoom_container/zoom2/Result"));

@@ -26,7 +26,7 @@ public class HotspotRevealTests
         using var g = new GameFixture();
         var p = new SamplePlayer(g);
         p.Play();
-        Assert.Equal(new[] { "/Canvas/Bg1/Clock", "/Canvas/Bg1/Note", "/Canvas/Bg1/arw2", "/Canvas/Bg1/door1", "/Canvas/Bg1/obj3", "/Canvas/Bg1/zoom1", "/Canvas/Bg1/zoom17", "/Canvas/Bg1/zoom40" }, Marked(g));
+        Assert.Equal(new[] { "/Canvas/Bg1/Clock", "/Canvas/Bg1/Desk/Lamp", "/Canvas/Bg1/Note", "/Canvas/Bg1/arw2", "/Canvas/Bg1/door1", "/Canvas/Bg1/obj3", "/Canvas/Bg1/zoom1", "/Canvas/Bg1/zoom17", "/Canvas/Bg1/zoom40" }, Marked(g));
 
         // The cuckoo clock holds input while it sings: only the clock itself would react (it sings again).
         p.Click("/Canvas/Bg1/Clock", 0.1f);

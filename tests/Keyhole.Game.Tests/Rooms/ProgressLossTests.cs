@@ -61,6 +61,8 @@ public class ProgressLossTests
         var p = new SamplePlayer(g);
         p.Play();
         p.Click("/Canvas/Bg1/arw2");
+        // The keypad is dead without the power.
+        Keyhole.Game.Rooms.Electric_button.electric_btn = true;
         p.Click("/Canvas/Bg2/zoom2");
         int before = Global.progress_count;
         foreach (var key in new[] { "Key2", "Key9", "Key1", "Key2" }) p.Click("/Canvas/zoom_container/zoom2/" + key, 0.1f);

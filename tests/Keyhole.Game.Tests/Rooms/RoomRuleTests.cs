@@ -114,7 +114,7 @@ public class RoomRuleTests
         Assert.False(g.Active("/Canvas/Bg1/zoom5/panel"));
         Assert.False(g.Active("/Canvas/Bg1/cover5"));
         Assert.True(g.Active("/Canvas/Bg1/prize5"));
-        g.Host.Click("/Canvas/Bg1/zoom5");
+        g.Host.ClickPlaceOf("/Canvas/Bg1/zoom5");
         Assert.False(Global.zoom);
     }
 
@@ -213,9 +213,9 @@ public class RoomRuleTests
         Assert.Contains("Board7..Panel...Missing..", errors);
         Assert.Contains("Board8..hit_object..41...missing", errors);
 
-        g.Host.Click("/Canvas/Bg1/zoomx");
+        g.Host.ClickPlaceOf("/Canvas/Bg1/zoomx");
         Assert.False(Global.zoom);
-        g.Host.Click("/Canvas/Bg1/doorx");
+        g.Host.ClickPlaceOf("/Canvas/Bg1/doorx");
         Assert.Equal(0, Global.progress_count);
         g.Host.StepSeconds(0.3f);
         g.Host.Click("/Canvas/Bg1/zoom5");
@@ -248,16 +248,17 @@ public class RoomRuleTests
     }
 
     [Fact]
-    public void The_sprite_column_scrolls_down_only_with_more_than_ten_entries_and_once_per_scroll()
+    public void The_sprite_column_scrolls_down_while_an_object_lies_below_its_window_and_once_per_scroll()
     {
-        using var g = Room(1, 2, 3, 4, 5);
+        // Four objects fit the window (the empty places below them do not count); a fifth lies under it.
+        using var g = Room(1, 2, 3, 4);
         var boxes = g.Host.Get("/Canvas/inventory/Boxes");
         float y = boxes.LocalPosition.Y;
         g.Host.Click("/Canvas/inventory/i_btn/ipanel_down");
         g.Host.StepSeconds(0.7f);
         Assert.Equal(y, boxes.LocalPosition.Y);
 
-        Global.inv_arr.Add(6);
+        Global.inv_arr.Add(5);
         g.Global.SaveGame();
         g.Host.StepSeconds(0.3f);
         g.Host.World.ReloadScene();

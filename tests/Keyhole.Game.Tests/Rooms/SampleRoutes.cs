@@ -14,8 +14,8 @@ internal static class SampleRoutes
         p.Click("/Canvas/Bg2/door2", 1);
         p.Wait(2.6f);
         p.Click("/Canvas/Bg2/door2/object/obj22");
-        p.Click("/Canvas/Bg2/Cabinet/Leaf", 0.6f);
-        p.Click("/Canvas/Bg2/Cabinet/obj21");
+        p.Click("/Canvas/Bg2/door5", 0.8f);
+        p.Click("/Canvas/Bg2/door5/object/obj21");
         p.Click("/Canvas/Bg2/door3", 0.8f);
         p.Click("/Canvas/Bg2/zoom3");
         return (g, p);

@@ -28,10 +28,12 @@ public class WalkthroughTests
         Attic(g, p);
         GamesRoomWalkthrough.GamesRoom(g, p);
         GalleryWalkthrough.Gallery(g, p);
+        CellarWalkthrough.Cellar(g, p);
         Hallway(g, p);
         OnlineWalkthrough.Interstitial(g, p);
 
         Assert.True(g.Active("/Canvas/AndroidComplete"));
+        VoiceWalk.AllHeard(g);
         Assert.False(SaveFile.Read(g.SavePath).resume);
         Assert.Equal(0, SaveFile.Read(g.SavePath).progress_count);
         Assert.Empty(g.Logs.At(LogLevel.Error));
@@ -59,10 +61,11 @@ public class WalkthroughTests
         Assert.True(g.Active("/Canvas/Bg2"));
         Assert.False(g.Active("/Canvas/Bg2/Laser"));
         Assert.True(player.InBars(3));
-        Assert.Equal(14, Global.progress_count);
+        Assert.Equal(15, Global.progress_count);
         Attic(g, player);
         GamesRoomWalkthrough.GamesRoom(g, player);
         GalleryWalkthrough.Gallery(g, player);
+        CellarWalkthrough.Cellar(g, player);
         Hallway(g, player);
         Assert.True(g.Active("/Canvas/AndroidComplete"));
         Assert.False(SaveFile.Read(g.SavePath).resume);
@@ -100,6 +103,8 @@ public class WalkthroughTests
         p.Click("/Canvas/zoom_container/zoom_close");
         Assert.True(p.InBars(1) && p.InBars(20));
         AssertProgress(g, 4);
+        VoiceWalk.Study(g, p);
+        MenuWalk.WalkthroughButton(g, p);
         Hints.VideoHintWalk.WatchTheStudyClip(g, p);
     }
 
@@ -111,15 +116,18 @@ public class WalkthroughTests
         p.Click("/Canvas/Bg2/door2", 1);
         p.Wait(2.6f);
         p.Click("/Canvas/Bg2/door2/object/obj22");
-        p.Click("/Canvas/Bg2/Cabinet/Leaf", 0.6f);
-        p.Click("/Canvas/Bg2/Cabinet/obj21");
+        p.Click("/Canvas/Bg2/door5", 0.8f);
+        p.Click("/Canvas/Bg2/door5/object/obj21");
         p.Click("/Canvas/Bg2/door3", 0.8f);
         Assert.True(g.Active("/Canvas/Bg2/zoom3"));
+        VoiceWalk.Ready(g);
         p.Click("/Canvas/Bg2/Switch");
         Assert.False(g.Active("/Canvas/Bg2/Lit"));
+        VoiceWalk.Heard(g, "10_no_electricity");
 
         // The fuse box: the screwdriver dragged from the column, the fuses used from the bar.
         p.Click("/Canvas/Bg2/zoom3");
+        VoiceWalk.Hear(g, p, "/Canvas/zoom_container/zoom3/board1", "4_screws_tight");
         p.DragOnto(1, "/Canvas/zoom_container/zoom3/board1");
         Assert.True(Global.hit_arr[1]);
         Assert.False(Global.inv_arr.Contains(1));
@@ -139,20 +147,26 @@ public class WalkthroughTests
         Assert.Contains("29th December 2002", Text(g, "/Canvas/Messages/Hint_view/Text"));
 
         // The keypad, with the notebook page bought for Bulbs earned from the sponsored panel.
+        VoiceWalk.WorkshopBench(g, p);
+        VoiceWalk.Ready(g);
         p.Click("/Canvas/Bg2/zoom2", 0.8f);
+        VoiceWalk.Heard(g, "11_access_pin");
         p.Click("/Canvas/Menu/Book_btn/Book");
         Assert.Equal("Need More Bulb", Text(g, "/Canvas/Messages/Hint_view/Text"));
+        Assert.True(g.Active("/Canvas/Menu/Purchase/Pointer"));
         p.Wait(1.2f);
         EarnFromSponsor(g, p, "Bulb");
         p.Click("/Canvas/Menu/Book_btn/Book");
         Assert.True(g.Active("/Canvas/BookView/book2"));
         Assert.Equal(3, Global.Bulb);
         p.Click("/Canvas/BookView/Book_close");
+        VoiceWalk.Ready(g);
         foreach (var key in new[] { "Key2", "Key9", "Key1", "Key2", "Enter" }) p.Click("/Canvas/zoom_container/zoom2/" + key, 0.1f);
         p.Wait(1);
+        VoiceWalk.Heard(g, "12_door_unlocked");
         Assert.True(Global.code_arr[2]);
         Assert.False(g.Active("/Canvas/Bg2/Laser"));
-        AssertProgress(g, 14);
+        AssertProgress(g, 15);
         Hints.HintWalk.TextSays(g, p, "Go to Scene 4");
         Assert.True(SaveFile.Read(g.SavePath).code_arr[2]);
     }
@@ -164,6 +178,7 @@ public class WalkthroughTests
         Assert.False(g.Active("/Canvas/Bg3/special_obj1_1"));
         p.Click("/Canvas/Bg3/arw4");
         Assert.True(g.Active("/Canvas/Bg4"));
+        VoiceWalk.Attic(g, p);
 
         // Each lock: its clue first, then its buttons; the gear it gives up lies in the room.
         Clue(p, "zoom12");
@@ -195,13 +210,20 @@ public class WalkthroughTests
         Assert.Equal(0, Global.Star);
         Assert.True(Global.code_arr[11]);
         p.Click("/Canvas/Bg4/zoom11/object/obj33");
-        AssertProgress(g, 22);
+        AssertProgress(g, 23);
     }
 
     internal static void Hallway(GameFixture g, SamplePlayer p)
     {
+        HallwayClock(g, p);
+        HallwayExit(g, p);
+    }
+
+    internal static void HallwayClock(GameFixture g, SamplePlayer p)
+    {
         p.Click("/Canvas/Bg4/arw3");
         Assert.True(g.Active("/Canvas/Bg3"));
+        VoiceWalk.HallwayClock(g, p);
         Hints.HintWalk.HandGlides(g, p, 30, "/Canvas/Bg3/board4/panel/33");
         // Each gear finds its own socket, whichever free socket it is used on.
         foreach (var (gear, socket) in new[] { (30, 33), (31, 32), (32, 32), (33, 33) }) p.UseFromBar(gear, "/Canvas/Bg3/board4/panel/" + socket);
@@ -214,10 +236,13 @@ public class WalkthroughTests
         Assert.True(g.Host.Get("/Canvas/Clock_Movie").GetComponent<Motion_Manager>()!.anim_playing);
         p.Click("/Canvas/Clock_Movie/Screen", 2.5f);
         Assert.True(g.Active("/Canvas/ClockStory"));
+        p.Click("/Canvas/ClockStory/Ok");
         p.Click("/Canvas/Clock_Movie/Continue");
         Assert.True(g.Active("/Canvas/Bg3"));
-        p.Click("/Canvas/ClockStory/Ok");
+    }
 
+    internal static void HallwayExit(GameFixture g, SamplePlayer p)
+    {
         // The safe: three wheels, 7 1 4; the key sparkles out and flies into the column.
         p.Click("/Canvas/Bg3/zoom4", 0.8f);
         Lock(p, "zoom4", Enumerable.Repeat("b1", 7).Append("b2").Concat(Enumerable.Repeat("b3", 4)).ToArray());
@@ -225,6 +250,7 @@ public class WalkthroughTests
         Assert.True(Global.obj_arr[5]);
         Assert.True(p.InBars(5));
 
+        VoiceWalk.Hear(g, p, "/Canvas/Bg3/board3", "1_door_locked");
         p.DragOnto(5, "/Canvas/Bg3/board3");
         Assert.True(g.Active("/Canvas/Bg3/door9"));
         AssertProgress(g, g.Global.total_progress_count - 1);

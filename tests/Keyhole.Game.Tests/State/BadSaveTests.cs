@@ -82,7 +82,9 @@ public class BadSaveTests
         var blocked = Path.Combine(g.DataDir, "blocked");
         File.WriteAllText(blocked, "");
         g.Services.PersistentDataPath = Path.Combine(blocked, "data");
+        // With a game in progress, Play asks first.
         g.Host.Click("/Canvas/Title/Play_Page/Play");
+        g.Host.Click("/Canvas/Title/Play_Page/Alert/Play");
         Assert.True(g.Logs.Contains("Data reset complete!"));
         Assert.Equal((0, 1, false), (Global.progress_count, Global.current_bg, Global.obj_arr[5]));
         Assert.Contains(g.Logs.At(LogLevel.Error), l => l.StartsWith("could not write the save file"));
@@ -100,6 +102,7 @@ public class BadSaveTests
         {
             if (!locked.Locked) return;
             g.Host.Click("/Canvas/Title/Play_Page/Play");
+            g.Host.Click("/Canvas/Title/Play_Page/Alert/Play");
         }
         Assert.True(g.Logs.Contains("Data reset complete!"));
         Assert.Equal(0, Global.progress_count);

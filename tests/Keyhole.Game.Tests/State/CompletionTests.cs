@@ -36,6 +36,7 @@ public class CompletionTests
         p.Click("/Canvas/RV_Popup/Bulb");
         p.Wait(2);
         p.Click("/Canvas/Sponsor/Close");
+        Assert.Equal(Keyhole.Game.Services.SponsorPanel.EarlyCloseMessage, g.Global.current_alert_message);
         p.Wait(4);
         Assert.Equal(0, Global.Bulb);
         Assert.False(g.Active("/Canvas/Sponsor"));

@@ -29,11 +29,13 @@ public class CutsceneTests
         p.Click("/Canvas/Clock_Movie/Screen", 2.2f);
         Assert.True(g.Active("/Canvas/Clock_Movie/Caption2"));
         Assert.True(movie.anim_playing);
+        // The story card comes first, alone; Continue only once it is read.
         Assert.True(g.Active("/Canvas/ClockStory"));
+        Assert.False(g.Active("/Canvas/Clock_Movie/Continue"));
+        p.Click("/Canvas/ClockStory/Ok");
         Assert.True(g.Active("/Canvas/Clock_Movie/Continue"));
 
         // With its Continue shown, a click on the movie closes it.
-        p.Click("/Canvas/ClockStory/Ok");
         p.Click("/Canvas/Clock_Movie/Screen");
         Assert.True(movie.anim_end);
         Assert.False(g.Active("/Canvas/Clock_Movie"));

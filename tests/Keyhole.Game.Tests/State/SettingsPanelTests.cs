@@ -19,7 +19,8 @@ public class SettingsPanelTests
 
         // Drag the music handle to the slider's left end: silence for the music only.
         var music = g.Host.Get("/Canvas/SettingsPanel/Music");
-        g.Host.PressAt("/Canvas/SettingsPanel/Music/handle");
+        // The handle is drawn on the slider, which takes the press.
+        g.Host.PressAt("/Canvas/SettingsPanel/Music");
         g.Host.MoveToWorld(new Vector2(music.Position.X - 200, music.Position.Y));
         g.Host.Step();
         g.Host.Release();

@@ -49,7 +49,16 @@ public class StartupTests
         SaveFile.Write(g.SavePath, saved);
         g.Start();
         Assert.True(g.Active("/Canvas/Title/Play_Page/Resume"));
+        // Play first asks; keeping the game closes the question and changes nothing.
         g.Host.Click("/Canvas/Title/Play_Page/Play");
+        Assert.True(g.Active("/Canvas/Title/Play_Page/Alert"));
+        Assert.Equal(9, SaveFile.Read(g.SavePath).progress_count);
+        g.Host.Click("/Canvas/Title/Play_Page/Alert/Cancel");
+        Assert.False(g.Active("/Canvas/Title/Play_Page/Alert"));
+        Assert.Equal(9, Global.progress_count);
+        g.Host.Click("/Canvas/Title/Play_Page/Play");
+        g.Host.Click("/Canvas/Title/Play_Page/Alert/Play");
+        Assert.False(g.Active("/Canvas/Title/Play_Page/Alert"));
         var after = SaveFile.Read(g.SavePath);
         Assert.Equal((7, 4), (after.Star, after.Bulb));
         Assert.Equal((0, 1, false), (after.progress_count, after.current_bg, after.obj_arr[5]));
@@ -78,6 +87,14 @@ public class StartupTests
         using var g = new GameFixture(start: false);
         File.WriteAllText(g.SavePath, "scrambled");
         g.Start();
+        g.Host.Step();
+        // The player is told once, on the title.
+        Assert.Equal(Global.UnreadableSaveMessage, g.Global.current_alert_message);
+        Assert.True(g.Active("/Canvas/Messages/Hint_view"));
+        g.Host.StepSeconds(3.5f);
+        g.Host.World.ReloadScene();
+        g.Host.Step(2);
+        Assert.False(g.Active("/Canvas/Messages/Hint_view"));
         Assert.Equal("scrambled", File.ReadAllText(g.SavePath + ".unreadable"));
         Assert.Contains(g.Logs.At(Keyhole.Platform.Diagnostics.LogLevel.Error), l => l.Contains("cannot be read"));
         Assert.False(SaveFile.Read(g.SavePath).resume);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keyhole.Platform.Headless;
+using Keyhole.Platform.Input;
 using Keyhole.Platform.Physics;
 using Keyhole.Platform.Rendering;
 using Keyhole.Platform.Scene;
@@ -102,5 +103,33 @@ public class PointerTests
         Assert.Same(near, host.World.Input.HitTest(centre));
         near.SetActive(false);
         Assert.Same(far, host.World.Input.HitTest(centre));
+    }
+
+    [Theory]
+    [InlineData("covered", "covered by /Canvas/Lid")]
+    [InlineData("off screen", "off screen")]
+    [InlineData("inactive", "inactive")]
+    public void A_scripted_click_a_mouse_could_not_make_fails_naming_what_is_there(string situation, string expected)
+    {
+        var target = Box("Target", situation == "off screen" ? new Vector2(0, 500) : Vector2.Zero, 1);
+        var lid = Box("Lid", Vector2.Zero, 5);
+        lid.GetComponent<Collider2D>()!.size = new Vector2(120, 120);
+        if (situation == "inactive") target.SetActive(false);
+        var host = Host(target, lid);
+        var miss = Assert.Throws<PointerMissException>(() => host.Click("/Canvas/Target"));
+        Assert.Contains(expected, miss.Message);
+        Assert.Empty(target.GetComponent<Probe>()!.log);
+    }
+
+    [Fact]
+    public void A_scripted_click_lands_on_the_part_of_an_object_that_shows()
+    {
+        var target = Box("Target", Vector2.Zero, 1);
+        // The lid covers the target's centre and left half; its right edge still shows.
+        var lid = Box("Lid", new Vector2(-30, 0), 5);
+        var host = Host(target, lid);
+        host.Click("/Canvas/Target");
+        Assert.Contains("up", target.GetComponent<Probe>()!.log);
+        Assert.Empty(lid.GetComponent<Probe>()!.log);
     }
 }
