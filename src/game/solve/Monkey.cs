@@ -57,9 +57,9 @@ public sealed class Monkey
             {
                 var path = moves[r.Next(moves.Count)].Label;
                 var clicks = path.StartsWith("use ") ? path[(path.IndexOf(" on ", StringComparison.Ordinal) + 4)..] : path.StartsWith("solve ") ? null : path;
-                if (clicks != null && clicks.StartsWith('/') && session.World.Find(clicks) is { } o) return session.Host.ScreenPointOf(o);
-                if (session.Global.Inventory_Controller?.Inv_Box_Container is { Children.Count: > 0 } bar)
-                    return session.Host.ScreenPointOf(bar.Children[r.Next(bar.Children.Count)]);
+                if (clicks != null && clicks.StartsWith('/') && session.World.Find(clicks) is { } o && session.PointOf(o) is { } at) return at;
+                if (session.Global.Inventory_Controller?.Inv_Box_Container is { Children.Count: > 0 } bar && session.PointOf(bar.Children[r.Next(bar.Children.Count)]) is { } slot)
+                    return slot;
             }
             var size = session.World.Input.Screen.Size;
             return new Vector2((float)r.NextDouble() * size.X, (float)r.NextDouble() * size.Y);

@@ -1,6 +1,7 @@
 using Keyhole.Game.Rooms;
 using Keyhole.Game.State;
 using Keyhole.Platform.Headless;
+using Keyhole.Platform.Input;
 using Keyhole.Platform.Loading;
 using Keyhole.Platform.Physics;
 using Keyhole.Platform.Scene;
@@ -100,12 +101,11 @@ public sealed class PlaySession : IDisposable
         return true;
     }
 
-    /// <summary>True when a click at the object's own point would reach it.</summary>
-    public bool IsTopmost(GameObject o)
-    {
-        if (o.GetComponent<Collider2D>() is not { Enabled: true }) return false;
-        return World.Input.HitTest(Host.ScreenPointOf(o)) == o;
-    }
+    /// <summary>True when some point of the object shows, where a click would reach it.</summary>
+    public bool IsTopmost(GameObject o) => o.GetComponent<Collider2D>() is { Enabled: true } && PointerAim.TryAim(World, o, out _, out _);
+
+    /// <summary>Where a click reaches the object, or null when nothing of it shows.</summary>
+    public System.Numerics.Vector2? PointOf(GameObject o) => PointerAim.TryAim(World, o, out var p, out _) ? p : null;
 
     /// <summary>Steps the game clock until the game takes clicks again and what a click started has run its course.</summary>
     public void Settle()
