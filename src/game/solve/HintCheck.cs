@@ -30,7 +30,8 @@ public static class HintCheck
             // The completion page clears the flags; the last move finished what the hint pointed at.
             if (session.Won)
             {
-                if (pointed.Count > 0 && pointed[^1].Milestone < milestones.Length) doneAt[pointed[^1].Milestone] = i;
+                if (pointed.Count > 0 && pointed[^1].Milestone is var last && last < milestones.Length && winning[i].Clicks.Any(c => c.EndsWith("/" + milestones[last])))
+                    doneAt[last] = i;
                 break;
             }
             for (int m = 0; m < milestones.Length; m++)
