@@ -3,7 +3,7 @@ using Keyhole.Game;
 
 namespace Keyhole.Benchmarks;
 
-/// <summary>Loading the sample level, and a level with ten times its rooms (the same room files included ten times).</summary>
+/// <summary>Loading the sample level, and a level with ten times its flat rooms (the same room files included ten times).</summary>
 [MemoryDiagnoser]
 public class LoadBenchmarks
 {
@@ -25,7 +25,10 @@ public class LoadBenchmarks
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
-        var rooms = Directory.GetFiles(Path.Combine(sample, "rooms"), "*.yaml").Select(f => "rooms/" + Path.GetFileName(f)).ToArray();
+        // Rooms that bring templates of their own can be included once only.
+        var rooms = Directory.GetFiles(Path.Combine(sample, "rooms"), "*.yaml")
+            .Where(f => !File.ReadAllText(f).Contains("\ntemplates:"))
+            .Select(f => "rooms/" + Path.GetFileName(f)).ToArray();
         var copies = string.Concat(Enumerable.Range(1, Rooms - 1).Select(k =>
             $"    - name: Copy{k}\n      active: false\n      children:\n" + string.Concat(rooms.Select(r => $"        - include: {r}\n"))));
         var levelFile = Path.Combine(_temp, "level.yaml");

@@ -16,6 +16,9 @@ public sealed class ObjectList : IEnumerable<object?>
     public ObjectList(IEnumerable<object?> entries) { foreach (var e in entries) Add(e); }
 
     public int Count { get; private set; }
+
+    /// <summary>The entries in order, without copying.</summary>
+    internal ReadOnlySpan<object?> Entries => _items.AsSpan(0, Count);
     public int Capacity => _items.Length;
     /// <summary>Bumped by every change.</summary>
     public int Version { get; private set; }

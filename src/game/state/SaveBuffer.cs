@@ -33,6 +33,15 @@ internal sealed class SaveBuffer
 
     public void Int32(int value) => BinaryPrimitives.WriteInt32LittleEndian(Take(4), value);
 
+    /// <summary>A record byte, a type byte and a whole number: the commonest entry of a saved list, in one step.</summary>
+    public void TypedInt32(byte record, byte type, int value)
+    {
+        var span = Take(6);
+        span[0] = record;
+        span[1] = type;
+        BinaryPrimitives.WriteInt32LittleEndian(span[2..], value);
+    }
+
     public void Bytes(ReadOnlySpan<byte> bytes) => bytes.CopyTo(Take(bytes.Length));
 
     /// <summary>Each entry as one byte, 1 or 0, as the binary writer writes a true/false value: one block copy.</summary>

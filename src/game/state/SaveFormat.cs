@@ -130,29 +130,31 @@ public static class SaveFormat
     {
         int length = Math.Max(list.Capacity, list.Count);
         w.Byte((byte)Record.ArraySingleObject); w.Int32(id); w.Int32(length);
+        var written = Written;
         int nulls = 0;
-        for (int i = 0; i < length; i++)
+        foreach (var v in list.Entries)
         {
-            object? v = i < list.Count ? list[i] : null;
             if (v == null) { nulls++; continue; }
             FlushNulls(w, ref nulls);
             switch (v)
             {
-                case int n: w.Byte((byte)Record.MemberPrimitiveTyped); w.Byte(Int32); w.Int32(n); break;
-                case string s when WrittenId(s) is int earlier: Reference(w, earlier); break;
+                case int n: w.TypedInt32((byte)Record.MemberPrimitiveTyped, Int32, n); break;
+                case string s when WrittenId(written, s) is int earlier: Reference(w, earlier); break;
                 case string s:
-                    Written.Add((s, nextId));
+                    written.Add((s, nextId));
                     w.Byte((byte)Record.BinaryObjectString); w.Int32(nextId++); w.String(s);
                     break;
                 default: throw new InvalidDataException($"a saved list holds {v.GetType().Name}; only whole numbers and texts can be saved");
             }
         }
+        // The unused capacity is one run of nulls.
+        nulls += length - list.Count;
         FlushNulls(w, ref nulls);
     }
 
-    private static int? WrittenId(string s)
+    private static int? WrittenId(List<(string Text, int Id)> written, string s)
     {
-        foreach (var (text, id) in Written) if (ReferenceEquals(text, s)) return id;
+        foreach (var (text, id) in written) if (ReferenceEquals(text, s)) return id;
         return null;
     }
 
