@@ -88,10 +88,11 @@ internal static class CommandLine
             CustomParser = r => Parse<(int, int)>(r, ReadSize, "--window is WIDTHxHEIGHT in pixels, such as 800x450"),
         };
         var watch = new Option<bool>("--watch") { Description = "Reload the level when one of its files changes, keeping the player where they were" };
+        var startAt = new Option<string?>("--start-at") { Description = "Play a winning game headlessly up to this milestone (its number in hint_arr or its name), then open the window there", HelpName = "N|NAME" };
         var verbose = new Option<bool>("--verbose", "-v") { Description = "Show info lines on the console too (they always go to the log file)" };
 
         var root = new RootCommand("Keyhole, a point-and-click room-escape game. Without a command it opens the game window.");
-        foreach (var o in new Option[] { level, data, screenshot, frames, script, platform, ads, remoteConfig, verbose, watch, window }) root.Options.Add(o);
+        foreach (var o in new Option[] { level, data, screenshot, frames, script, platform, ads, remoteConfig, verbose, watch, window, startAt }) root.Options.Add(o);
         root.SetAction(r =>
         {
             if (r.GetValue(script) != null && r.GetValue(screenshot) == null)
@@ -99,17 +100,21 @@ internal static class CommandLine
                 Console.Error.WriteLine("keyhole: --script needs --screenshot");
                 return Usage;
             }
-            return GameWindow.Run(new Options
+            return GameWindow.Run(StartAt.Prepare(new Options
             {
                 Level = r.GetValue(level)!, Data = r.GetValue(data)!, Screenshot = r.GetValue(screenshot), Frames = r.GetValue(frames),
                 Script = r.GetValue(script), Platform = r.GetValue(platform), Verbose = r.GetValue(verbose), Watch = r.GetValue(watch),
                 Window = r.GetValue(window), Ads = r.GetValue(ads), RemoteConfig = r.GetValue(remoteConfig) is { } rc ? (SafeUrl.IsWebAddress(rc) ? rc : Path.GetFullPath(rc)) : null,
-            });
+                StartAt = r.GetValue(startAt),
+            }));
         });
 
         root.Subcommands.Add(CheckCommand.Build());
         root.Subcommands.Add(SaveCommands.Build());
         root.Subcommands.Add(RecordCommand.Build());
+        root.Subcommands.Add(SolveCommand.Build());
+        root.Subcommands.Add(GraphCommand.Build());
+        root.Subcommands.Add(MonkeyCommand.Build());
         return root;
     }
 }

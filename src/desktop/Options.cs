@@ -22,6 +22,8 @@ public sealed record Options
     public AdFill Ads { get; init; } = AdFill.Level;
     /// <summary>A remote configuration to use instead of the level's: an http or https address or a file.</summary>
     public string? RemoteConfig { get; init; }
+    /// <summary>A milestone (its number in hint_arr or its object name) to play up to before the window opens.</summary>
+    public string? StartAt { get; init; }
 
     /// <summary>Where a crash report goes: the --data folder when one is given, else the default one.</summary>
     public static string DataFolderOf(string[] args)

@@ -47,11 +47,20 @@ public sealed partial class Inventory_Controller : Component
         slot.LocalScale = System.Numerics.Vector3.One;
         if (v < slot.Children.Count) slot.Children[v].SetActive(true);
         if (slot.GetComponent<Property>() is { } property) property.val = v;
-        slot.Name = "Box" + (Inv_Box_Container.Children.Count - 1);
         // Newest first, as in the column beside it: both bars list the objects in the same order.
         slot.SetSiblingIndex(0);
+        slot.Name = "Box" + next_slot_number(slot);
         slot.SetActive(true);
         return slot;
+    }
+
+    /// <summary>One past the highest slot number in the bar: a slot added after one was used up takes no name twice.</summary>
+    private int next_slot_number(GameObject added)
+    {
+        int next = 0;
+        foreach (var s in Inv_Box_Container!.Children)
+            if (s != added && !s.IsDestroyed && SceneParts.NumberIn(s.Name, 3) is { } n) next = Math.Max(next, n + 1);
+        return next;
     }
 
     public void box_select_fun(GameObject current_obj)

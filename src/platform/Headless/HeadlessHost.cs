@@ -23,6 +23,8 @@ public sealed class HeadlessHost
     public World World { get; }
     public HeadlessRenderer Renderer { get; } = new();
     public float TimeStep { get; set; } = DefaultStep;
+    /// <summary>Off for tools that only play the game and never look at a frame.</summary>
+    public bool Draws { get; set; } = true;
 
     private Vector2 _pointer;
     private bool _down;
@@ -46,7 +48,7 @@ public sealed class HeadlessHost
         {
             World.Input.SetPointer(_pointer, _down);
             World.Step(TimeStep);
-            Renderer.Draw(World);
+            if (Draws) Renderer.Draw(World);
         }
     }
 

@@ -51,6 +51,15 @@ public sealed class Scheduler
                 _pending.RemoveAt(i);
     }
 
+    /// <summary>True when some call falls due within <paramref name="seconds"/> of game time from now.</summary>
+    public bool NextDueWithin(float seconds)
+    {
+        long limit = _clock.Ticks + GameClock.ToTicks(seconds);
+        foreach (var e in _pending)
+            if (e.Due <= limit) return true;
+        return false;
+    }
+
     public bool IsPending(Component target, string methodName)
     {
         foreach (var e in _pending)

@@ -1,0 +1,239 @@
+using Keyhole.Game.State;
+using Keyhole.Platform.Diagnostics;
+
+namespace Keyhole.Game.Solve;
+
+/// <summary>
+/// Explores every state of a level that clicks can reach from the title, depth first so that the live game is
+/// usually already in the state to expand; going back replays the moves of that state in a fresh game.
+/// Then the shortest winning game comes from a breadth-first search over the states found, and the dead ends
+/// are the states from which no winning state can be reached.
+/// </summary>
+public sealed class LevelSolver
+{
+    private readonly PlaySession _session;
+    private readonly MoveFinder _finder;
+    private readonly Dictionary<string, StateNode> _byKey = new();
+    private readonly List<StateNode> _states = new();
+    private StateNode? _live;
+    // What the live game really went through since it was started: a state is replayed along the moves that made
+    // it, since what the key leaves out (a lid left open, a clip's turn) may differ on another way there.
+    private readonly List<SolveStep> _history = new();
+    private readonly List<string> _problems = new();
+
+    public LevelSolver(PlaySession session, MoveFinder? finder = null)
+    {
+        _session = session;
+        _finder = finder ?? new MoveFinder();
+    }
+
+    /// <summary>Called after each new state with the number of states found so far.</summary>
+    public Action<int>? Progress { get; init; }
+    public int MaxStates { get; init; } = 200_000;
+    /// <summary>Brings a fresh game to where the search starts; by default the title's Play. Moves are counted from there.</summary>
+    public Func<PlaySession, bool>? Start { get; init; }
+    /// <summary>Ends the search at the first win: a winning game, not the shortest, and no dead ends.</summary>
+    public bool StopAtFirstWin { get; init; }
+    /// <summary>Restores made by replaying moves in a fresh game, for the benchmark and the report.</summary>
+    public int Replays { get; private set; }
+    /// <summary>Restores made by walking the live game along moves already known.</summary>
+    public int Walks { get; private set; }
+
+    public SolveResult Solve(IReadOnlyList<SolveStep>? prefix = null)
+    {
+        using var quiet = new LogCapture();
+        var start = Start != null ? new List<SolveStep>() : new List<SolveStep> { SolveStep.Click(PlaySession.PlayButton) };
+        if (prefix != null) start.AddRange(prefix);
+        Replay(start);
+        var root = AddState(start);
+        _live = root;
+        var open = new HashSet<StateNode> { root };
+        while (open.Count > 0 && _states.Count < MaxStates)
+        {
+            var node = StopAtFirstWin ? Furthest(open) : _live != null && open.Contains(_live) ? _live : Reach(open) ?? Restore(open.MinBy(s => s.Path.Count)!);
+            if (node.Won || node.Next >= node.Untried.Count)
+            {
+                open.Remove(node);
+                continue;
+            }
+            var move = node.Untried[node.Next++];
+            _live = null;
+            var step = move.Play(_session);
+            if (step == null) continue;
+            _history.Add(step);
+            var before = _states.Count;
+            var to = AddState(_history.ToList());
+            // A move that changed nothing may leave an object selected; every move that reads the selection sets it first.
+            _live = to;
+            if (to == node) continue;
+            if (!node.Edges.Any(e => e.To == to)) node.Edges.Add((step, to));
+            if (_states.Count > before) open.Add(to);
+            if (to.Won && StopAtFirstWin) break;
+        }
+        return Result(root);
+    }
+
+    /// <summary>The open state furthest on in the milestones (the nearest of those), reached by walking when it can be.</summary>
+    private StateNode Furthest(HashSet<StateNode> open)
+    {
+        var best = open.MaxBy(s => s.Score)!;
+        if (_live == best) return best;
+        if (_live != null && open.Contains(_live) && _live.Score == best.Score) return _live;
+        var near = Reach(new HashSet<StateNode>(open.Where(s => s.Score == best.Score)));
+        return near ?? Restore(open.Where(s => s.Score == best.Score).MinBy(s => s.Path.Count)!);
+    }
+
+    /// <summary>Walks the live game along known moves to the nearest state with moves left to try.</summary>
+    private StateNode? Reach(HashSet<StateNode> open)
+    {
+        if (_live == null) return null;
+        var back = new Dictionary<StateNode, (StateNode From, SolveStep Step)>();
+        var queue = new Queue<StateNode>();
+        queue.Enqueue(_live);
+        back[_live] = (_live, SolveStep.Click(""));
+        StateNode? goal = null;
+        while (queue.Count > 0 && goal == null)
+        {
+            var s = queue.Dequeue();
+            foreach (var (step, to) in s.Edges)
+            {
+                if (back.ContainsKey(to)) continue;
+                back[to] = (s, step);
+                if (open.Contains(to)) { goal = to; break; }
+                queue.Enqueue(to);
+            }
+        }
+        if (goal == null) return null;
+        var steps = new List<SolveStep>();
+        for (var at = goal; at != _live; at = back[at].From) steps.Add(back[at].Step);
+        steps.Reverse();
+        var from = _live;
+        _live = null;
+        foreach (var step in steps)
+        {
+            if (!_session.Perform(step)) return null;
+            _history.Add(step);
+        }
+        if (Key() != goal.Key) return null;
+        Walks++;
+        _live = goal;
+        return goal;
+    }
+
+    private string Key() => _session.Won ? "won" : StateKey.Of(_session, _finder.Find(_session));
+
+    private StateNode AddState(List<SolveStep> path)
+    {
+        bool won = _session.Won;
+        var moves = won ? new List<Candidate>() : _finder.Find(_session);
+        var key = won ? "won" : StateKey.Of(_session, moves);
+        if (_byKey.TryGetValue(key, out var known)) return known;
+        var node = new StateNode(_states.Count, key, path, won, won ? "completion page" : StateKey.Where())
+        {
+            Progress = Global.progress_count,
+            Score = won ? int.MaxValue : Score(),
+            Untried = moves,
+        };
+        _byKey[key] = node;
+        _states.Add(node);
+        Progress?.Invoke(_states.Count);
+        return node;
+    }
+
+    private int Score()
+    {
+        int current = Milestones.Current(_session);
+        var list = Milestones.Of(_session);
+        return current * 1000 + (current < list.Count ? Milestones.Partial(_session, list[current]) : 0);
+    }
+
+    private StateNode Restore(StateNode node)
+    {
+        Replays++;
+        if (!Replay(node.Path) || Key() != node.Key)
+            _problems.Add($"the game did not do the same twice: replaying the {node.Path.Count} moves to a state at {node.Where} (last: {node.Path[^1].Label}) led elsewhere");
+        _live = node;
+        return node;
+    }
+
+    private bool Replay(IEnumerable<SolveStep> path)
+    {
+        _session.Restart();
+        _history.Clear();
+        if (Start != null && !Start(_session)) return false;
+        foreach (var step in path)
+        {
+            if (!_session.Perform(step)) return false;
+            _history.Add(step);
+        }
+        return true;
+    }
+
+    private SolveResult Result(StateNode root)
+    {
+        var winning = Shortest(root);
+        // The shortest way joins moves seen on different ways there; when it does not win when played, the way
+        // the search itself first won does.
+        if (winning != null && !(Replay(winning) && _session.Won))
+            winning = CycleCut.Shorten(_session, _states.First(s => s.Won).Path, _finder, Start);
+        // States that reach the completion page, walked backwards from the winning states.
+        var into = new Dictionary<StateNode, List<StateNode>>();
+        foreach (var s in _states)
+            foreach (var (_, to) in s.Edges)
+            {
+                if (!into.TryGetValue(to, out var list)) into[to] = list = new List<StateNode>();
+                list.Add(s);
+            }
+        var alive = Backwards(into, _states.Where(s => s.Won));
+        // A state that can reach one whose moves were not all tried may still lead to the end: not a dead end.
+        var unknown = Backwards(into, _states.Where(s => !s.Won && s.Next < s.Untried.Count));
+        var result = new SolveResult
+        {
+            States = _states,
+            Winning = winning,
+            DeadEnds = _states.Where(s => !alive.Contains(s) && !unknown.Contains(s)).OrderBy(s => s.Path.Count).ToList(),
+            Complete = _states.All(s => s.Won || s.Next >= s.Untried.Count),
+        };
+        result.Problems.AddRange(_problems);
+        if (_states.Count >= MaxStates) result.Problems.Add($"stopped after {MaxStates} states");
+        return result;
+    }
+
+    private static HashSet<StateNode> Backwards(Dictionary<StateNode, List<StateNode>> into, IEnumerable<StateNode> from)
+    {
+        var set = new HashSet<StateNode>(from);
+        var queue = new Queue<StateNode>(set);
+        while (queue.Count > 0)
+            foreach (var s in into.GetValueOrDefault(queue.Dequeue()) ?? new List<StateNode>())
+                if (set.Add(s)) queue.Enqueue(s);
+        return set;
+    }
+
+    /// <summary>The fewest moves from the root to a winning state, or null.</summary>
+    private static IReadOnlyList<SolveStep>? Shortest(StateNode root)
+    {
+        var back = new Dictionary<StateNode, (StateNode From, SolveStep Step)>();
+        var queue = new Queue<StateNode>();
+        queue.Enqueue(root);
+        var seen = new HashSet<StateNode> { root };
+        while (queue.Count > 0)
+        {
+            var s = queue.Dequeue();
+            if (s.Won)
+            {
+                var steps = new List<SolveStep>();
+                for (var at = s; at != root; at = back[at].From) steps.Add(back[at].Step);
+                steps.AddRange(root.Path.Reverse());
+                steps.Reverse();
+                return steps;
+            }
+            foreach (var (step, to) in s.Edges)
+                if (seen.Add(to))
+                {
+                    back[to] = (s, step);
+                    queue.Enqueue(to);
+                }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,28 @@
+using System.Text;
+
+namespace Keyhole.Game.Solve;
+
+/// <summary>The report of "keyhole solve": the verdict, the count of states, the winning script and each dead end.</summary>
+public static class SolveReport
+{
+    public static string Write(SolveResult r)
+    {
+        var o = new StringBuilder();
+        o.Append(r.Finishable ? "finishable: the completion page is reachable\n" : "not finishable: the completion page cannot be reached\n");
+        o.Append($"states explored: {r.States.Count}" + (r.Complete ? " (every reachable state)\n" : " (the bound: dead ends beyond these states are not known)\n"));
+        if (r.Winning != null)
+        {
+            o.Append($"winning script ({r.Winning.Sum(s => s.Clicks.Count)} clicks, {r.Winning.Count} moves):\n");
+            o.Append(SolveResult.Script(r.Winning));
+        }
+        o.Append(r.DeadEnds.Count == 0 ? "dead ends: none\n" : $"dead ends: {r.DeadEnds.Count}\n");
+        foreach (var d in r.DeadEnds)
+        {
+            o.Append($"dead end at {d.Where}, reached by:\n");
+            o.Append(SolveResult.Script(d.Path));
+        }
+        foreach (var p in r.Problems) o.Append("problem: ").Append(p).Append('\n');
+        foreach (var h in r.HintFaults) o.Append("hint: ").Append(h).Append('\n');
+        return o.ToString();
+    }
+}
