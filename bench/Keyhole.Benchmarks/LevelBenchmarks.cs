@@ -7,12 +7,11 @@ using Keyhole.Platform.Services;
 
 namespace Keyhole.Benchmarks;
 
-/// <summary>Loading the sample level, and writing and reading the save file, fresh and full.</summary>
+/// <summary>Writing and reading the sample level's save file through the game, fresh and full (loading is in <see cref="LoadBenchmarks"/>).</summary>
 [MemoryDiagnoser]
 public class LevelBenchmarks
 {
-    private string _level = "";
-    private string _data = "";
+    private SampleHost _sample = null!;
     private Global _global = null!;
 
     [Params(false, true)]
@@ -21,14 +20,8 @@ public class LevelBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.Sink = (_, _) => { };
-        _level = GameLevel.FindSample();
-        _data = Directory.CreateTempSubdirectory("keyhole-bench").FullName;
-        Global.ResetStatics();
-        var host = new HeadlessHost(new HeadlessServices(_data));
-        host.Load(GameLevel.Load(_level));
-        host.Step();
-        _global = host.World.Find("/Canvas")!.GetComponent<Global>()!;
+        _sample = new SampleHost();
+        _global = _sample.Host.World.Find("/Canvas")!.GetComponent<Global>()!;
         if (FullSave)
         {
             Array.Fill(Global.hit_arr, true); Array.Fill(Global.obj_arr, true); Array.Fill(Global.seen_arr, true);
@@ -40,14 +33,11 @@ public class LevelBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_data, true);
+    public void Cleanup() => _sample.Dispose();
 
     [Benchmark]
     public void SaveGame() => _global.SaveGame();
 
     [Benchmark]
     public void LoadGame() => _global.LoadGame();
-
-    [Benchmark]
-    public object LoadSampleLevel() => GameLevel.Load(_level);
 }

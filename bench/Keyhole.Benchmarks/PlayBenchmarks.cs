@@ -12,29 +12,20 @@ namespace Keyhole.Benchmarks;
 [MemoryDiagnoser]
 public class PlayBenchmarks
 {
-    private string _data = "";
+    private SampleHost _sample = null!;
     private HeadlessHost _host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.Sink = (_, _) => { };
-        _data = Directory.CreateTempSubdirectory("keyhole-bench").FullName;
-        Global.ResetStatics();
-        _host = new HeadlessHost(new HeadlessServices(_data));
-        _host.Load(() => GameLevel.Load(GameLevel.FindSample()));
-        _host.Step();
-        _host.Click("/Canvas/Title/Play_Page/Play");
-        _host.StepSeconds(2);
-        // The opening story is skipped and its vignette left to fade: a frame of plain play.
-        _host.Click("/Canvas/Stories/Opening_Story/Skip");
-        _host.StepSeconds(4);
+        _sample = new SampleHost().Play();
+        _host = _sample.Host;
         _host.MoveToWorld(new System.Numerics.Vector2(-300, 110));
         _host.Step(10);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_data, true);
+    public void Cleanup() => _sample.Dispose();
 
     [Benchmark]
     public void PlayFrame()

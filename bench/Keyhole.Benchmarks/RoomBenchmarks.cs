@@ -18,7 +18,7 @@ namespace Keyhole.Benchmarks;
 [MemoryDiagnoser]
 public class RoomBenchmarks
 {
-    private string _data = "";
+    private SampleHost _sample = null!;
     private HeadlessHost _cellar = null!;
     private HeadlessHost _boxes = null!;
     private Vector2 _aim;
@@ -26,12 +26,8 @@ public class RoomBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.Sink = (_, _) => { };
-        _data = Directory.CreateTempSubdirectory("keyhole-bench").FullName;
-        Global.ResetStatics();
-        _cellar = new HeadlessHost(new HeadlessServices(_data));
-        _cellar.Load(() => GameLevel.Load(GameLevel.FindSample()));
-        _cellar.Step();
+        _sample = new SampleHost();
+        _cellar = _sample.Host;
         foreach (var path in new[] { "/Canvas/Title/Play_Page/Play", "/Canvas/Stories/Opening_Story/Skip", "/Canvas/Bg1/arw2", "/Canvas/Bg2/door50", "/Canvas/Bg2/arw7" })
         {
             if (_cellar.World.Find(path) is not { ActiveInHierarchy: true }) continue;
@@ -60,7 +56,7 @@ public class RoomBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_data, true);
+    public void Cleanup() => _sample.Dispose();
 
     [Benchmark]
     public void CellarFrame()

@@ -11,20 +11,14 @@ namespace Keyhole.Benchmarks;
 [MemoryDiagnoser]
 public class VideoBenchmarks
 {
-    private string _data = "";
+    private SampleHost _sample = null!;
     private HeadlessHost _host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.Sink = (_, _) => { };
-        _data = Directory.CreateTempSubdirectory("keyhole-bench").FullName;
-        Global.ResetStatics();
-        _host = new HeadlessHost(new HeadlessServices(_data));
-        _host.Load(() => GameLevel.Load(GameLevel.FindSample()));
-        _host.Step();
-        _host.Click("/Canvas/Title/Play_Page/Play");
-        _host.StepSeconds(2);
+        _sample = new SampleHost().Play();
+        _host = _sample.Host;
         Global.video_hints_arr[4] = true;
         _host.Click("/Canvas/Menu/Clips");
         _host.Click("/Canvas/VideoHints/Hint4");
@@ -33,7 +27,7 @@ public class VideoBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_data, true);
+    public void Cleanup() => _sample.Dispose();
 
     [Benchmark]
     public void FrameWithVideo()
