@@ -22,6 +22,23 @@ public abstract class Puzzle : Component
 
     protected void FindGlobal() => Global = GameRoot.FindGlobal(this);
 
+    /// <summary>
+    /// The numbered piece <paramref name="prefix"/>+k of this board with its record numbered k (and a box when it
+    /// takes clicks); a missing one becomes the board's <paramref name="fault"/> ("tile b3 is missing …").
+    /// </summary>
+    protected Property? Piece(string prefix, int k, string kind, string totalName, int total, bool clickable, ref string? fault)
+    {
+        if (GameObject.Find(prefix + k.ToString(System.Globalization.CultureInfo.InvariantCulture)) is not { } piece)
+        {
+            fault ??= $"{kind} {prefix}{k} is missing ({totalName} is {total})";
+            return null;
+        }
+        var p = piece.GetComponent<Property>() ?? piece.AddComponent<Property>();
+        if (clickable && piece.GetComponent<Platform.Physics.Collider2D>() == null) piece.AddComponent<Platform.Physics.Collider2D>();
+        p.val = k;
+        return p;
+    }
+
     /// <summary>The clue of the open zoom was seen and the puzzle's conditions hold.</summary>
     protected bool ClueRule() => Global.seen_arr[Global.current_zoom] && Global!.conditions_checker(need_conditions);
 

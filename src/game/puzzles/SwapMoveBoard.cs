@@ -52,28 +52,12 @@ public abstract class SwapMoveBoard : Puzzle
         _tiles.Clear();
         for (int k = 1; k <= total_objects; k++)
         {
-            if (GameObject.Find("b" + k.ToString(CultureInfo.InvariantCulture)) is not { } tile)
-            {
-                _fault ??= $"tile b{k} is missing (total_objects is {total_objects})";
-                continue;
-            }
-            var p = tile.GetComponent<Property>() ?? tile.AddComponent<Property>();
-            if (tile.GetComponent<Collider2D>() == null) tile.AddComponent<Collider2D>();
-            p.val = k;
+            if (Piece("b", k, "tile", nameof(total_objects), total_objects, clickable: true, ref _fault) is not { } p) continue;
             if (k > total_objects - how_many_empty) p.id = "empty";
             _tiles.Add(p);
         }
         for (int k = 1; k <= total_buttons; k++)
-        {
-            if (GameObject.Find("btn" + k.ToString(CultureInfo.InvariantCulture)) is not { } button)
-            {
-                _fault ??= $"chain button btn{k} is missing (total_buttons is {total_buttons})";
-                continue;
-            }
-            var p = button.GetComponent<Property>() ?? button.AddComponent<Property>();
-            if (button.GetComponent<Collider2D>() == null) button.AddComponent<Collider2D>();
-            p.val = k;
-        }
+            Piece("btn", k, "chain button", nameof(total_buttons), total_buttons, clickable: true, ref _fault);
         _fault ??= BoardFault(total_objects, total_buttons, ans_arr, Table);
         if (_fault != null) Log.Error($"{GameObject.GetPath()}: {GetType().Name}: {_fault}; the board can only be skipped");
     }

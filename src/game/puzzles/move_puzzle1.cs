@@ -45,30 +45,16 @@ public sealed class move_puzzle1 : Puzzle
         int n = Math.Max(total_objects, total_buttons);
         for (int k = 1; k <= n; k++)
         {
-            string number = k.ToString(CultureInfo.InvariantCulture);
-            if (k <= total_objects)
+            if (k <= total_objects && Piece("b", k, "tile", nameof(total_objects), total_objects, clickable: false, ref _fault) is { } tile)
             {
-                if (GameObject.Find("b" + number) is { } tile)
-                {
-                    var p = tile.GetComponent<Property>() ?? tile.AddComponent<Property>();
-                    p.id = "b_num";
-                    p.val = k;
-                    p.pro = k;
-                    _tiles.Add(p);
-                }
-                else _fault ??= $"tile b{k} is missing (total_objects is {total_objects})";
+                tile.id = "b_num";
+                tile.pro = k;
+                _tiles.Add(tile);
             }
-            if (k <= total_buttons)
+            if (k <= total_buttons && Piece("btn", k, "button", nameof(total_buttons), total_buttons, clickable: true, ref _fault) is { } button)
             {
-                if (GameObject.Find("btn" + number) is { } button)
-                {
-                    var p = button.GetComponent<Property>() ?? button.AddComponent<Property>();
-                    if (button.GetComponent<Collider2D>() == null) button.AddComponent<Collider2D>();
-                    p.val = k;
-                    p.pro = 1;
-                    _buttons.Add(p);
-                }
-                else _fault ??= $"button btn{k} is missing (total_buttons is {total_buttons})";
+                button.pro = 1;
+                _buttons.Add(button);
             }
         }
         _fault ??= BoardFault(total_objects, total_buttons, ans_arr);

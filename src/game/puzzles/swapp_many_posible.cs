@@ -37,17 +37,7 @@ public sealed class swapp_many_posible : Puzzle
         FindGlobal();
         _cells.Clear();
         for (int k = 1; k <= total_objects; k++)
-        {
-            if (GameObject.Find("b" + k.ToString(CultureInfo.InvariantCulture)) is not { } cell)
-            {
-                _fault ??= $"cell b{k} is missing (total_objects is {total_objects})";
-                continue;
-            }
-            var p = cell.GetComponent<Property>() ?? cell.AddComponent<Property>();
-            if (cell.GetComponent<Collider2D>() == null) cell.AddComponent<Collider2D>();
-            p.val = k;
-            _cells.Add(cell);
-        }
+            if (Piece("b", k, "cell", nameof(total_objects), total_objects, clickable: true, ref _fault) is { } p) _cells.Add(p.GameObject);
         _ball = ball?.GetComponent<Property>();
         if (_ball == null) _fault ??= "its ball is not set or carries no Property";
         _fault ??= BoardFault(total_objects);
