@@ -20,6 +20,8 @@ public sealed class LevelSolver
     // it, since what the key leaves out (a lid left open, a clip's turn) may differ on another way there.
     private readonly List<SolveStep> _history = new();
     private readonly List<string> _problems = new();
+    // The win of a search that follows the milestones, as the live game played it.
+    private List<SolveStep>? _followed;
 
     public LevelSolver(PlaySession session, MoveFinder? finder = null)
     {
@@ -68,7 +70,12 @@ public sealed class LevelSolver
             if (to == node) continue;
             if (!node.Edges.Any(e => e.To == to)) node.Edges.Add((step, to));
             if (_states.Count > before) open.Add(to);
-            if (to.Won && StopAtFirstWin) break;
+            // A win that jumps milestones a hint would still send the player to is not the one that follows the hints.
+            if (to.Won && StopAtFirstWin && FinishesMilestones(node, step))
+            {
+                _followed = _history.ToList();
+                break;
+            }
         }
         return Result(root);
     }
@@ -140,9 +147,17 @@ public sealed class LevelSolver
         return node;
     }
 
+    /// <summary>The winning move finishes the milestone the state was on, or only the last one was left.</summary>
+    private bool FinishesMilestones(StateNode from, SolveStep step)
+    {
+        var list = Milestones.Of(_session);
+        int current = from.Score / 1000;
+        return current >= list.Count - 1 || step.Clicks.Any(c => c.EndsWith("/" + list[current], StringComparison.Ordinal));
+    }
+
     private int Score()
     {
-        int current = Milestones.Current(_session);
+        int current = Milestones.NextPlayable(_session);
         var list = Milestones.Of(_session);
         return current * 1000 + (current < list.Count ? Milestones.Partial(_session, list[current]) : 0);
     }
@@ -171,7 +186,7 @@ public sealed class LevelSolver
 
     private SolveResult Result(StateNode root)
     {
-        var winning = Shortest(root);
+        var winning = _followed != null ? CycleCut.Shorten(_session, _followed, _finder, Start) : Shortest(root);
         // The shortest way joins moves seen on different ways there; when it does not win when played, the way
         // the search itself first won does.
         if (winning != null && !(Replay(winning) && _session.Won))

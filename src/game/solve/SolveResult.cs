@@ -11,6 +11,8 @@ public sealed class SolveResult
     /// <summary>Every reachable state was explored; otherwise the search stopped at its bound and dead ends beyond it are unknown.</summary>
     public bool Complete { get; init; }
     public List<string> HintFaults { get; } = new();
+    /// <summary>What the hint check could not judge: milestones beyond the solver's moves.</summary>
+    public List<string> HintNotes { get; } = new();
     /// <summary>Where the search itself could not do its work: the game did not repeat itself, the search was cut short.</summary>
     public List<string> Problems { get; } = new();
     public bool Finishable => Winning != null;
