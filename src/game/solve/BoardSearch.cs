@@ -8,12 +8,32 @@ namespace Keyhole.Game.Solve;
 public static class BoardSearch
 {
     /// <summary>
+    /// A short answer when one is found among few states; failing that, the estimate is trusted more and more
+    /// (the answer gets longer, the search far smaller), so deep boards are still solved.
+    /// The answer is kept under <paramref name="board"/> (all that sets the board's rules and its answer) and
+    /// where it starts, since the level search asks again each time it opens the view.
+    /// </summary>
+    public static List<int>? Find(string board, byte[] start, Func<byte[], bool> goal, Func<byte[], int> estimate,
+        Action<byte[], List<(int Move, byte[] Next)>> expand)
+    {
+        var key = board + "|" + Convert.ToHexString(start);
+        if (Known.TryGetValue(key, out var known)) return known;
+        List<int>? found = null;
+        foreach (var (weight, states) in new[] { (1, 100_000), (3, 1_000_000), (5, 1_000_000) })
+            if ((found = Find(start, goal, estimate, expand, states, weight)) != null) break;
+        Known[key] = found;
+        return found;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, List<int>?> Known = new();
+
+    /// <summary>
     /// The moves (by the numbers <paramref name="expand"/> gives them) from <paramref name="start"/> to a state
     /// <paramref name="goal"/> accepts, or null when none is found within <paramref name="maxStates"/> states.
     /// <paramref name="expand"/> adds each move of a state with the state it leads to.
     /// </summary>
     public static List<int>? Find(byte[] start, Func<byte[], bool> goal, Func<byte[], int> estimate,
-        Action<byte[], List<(int Move, byte[] Next)>> expand, int maxStates = 500_000)
+        Action<byte[], List<(int Move, byte[] Next)>> expand, int maxStates, int weight)
     {
         var states = new List<(byte[] State, int Parent, int Move, int Depth)> { (start, -1, -1, 0) };
         var seen = new Dictionary<byte[], int>(ByteArrayComparer.Instance) { [start] = 0 };
@@ -34,7 +54,7 @@ public static class BoardSearch
                 seen[to] = states.Count;
                 states.Add((to, at, move, depth + 1));
                 int h = estimate(to);
-                open.Enqueue(states.Count - 1, (depth + 1 + h, h));
+                open.Enqueue(states.Count - 1, (depth + 1 + weight * h, h));
             }
         }
         return null;

@@ -36,7 +36,8 @@ public sealed class RingSolver : IPuzzleSolver
             for (int c = 1; c <= n; c++) cellOf[s[c] - 1] = c;
             return Math.Max(0, board.total_objects - RingTables.Points(cellOf, board.ans_arr));
         }
-        var moves = BoardSearch.Find(start, s => Short(s) == 0, Short, (s, next) =>
+        var rules = $"rings {board.total_objects} {string.Join(',', board.ans_arr)} btn {string.Join(',', buttons.Select(b => b.Button.Name))}";
+        var moves = BoardSearch.Find(rules, start, s => Short(s) == 0, Short, (s, next) =>
         {
             for (int i = 0; i < buttons.Count; i++)
             {

@@ -23,9 +23,11 @@ public sealed class SwapMoveSolver : IPuzzleSolver
         if (PuzzlePlay.Solved || !PuzzlePlay.ClueAllows(board.seen_val)) return null;
         var tiles = PuzzlePlay.Pieces(board, "b", board.total_objects);
         if (tiles.Count != board.total_objects || SwapMoveBoard.BoardFault(board.total_objects, board.total_buttons, board.ans_arr, board.Table) != null) return null;
-        var model = new Model(board, tiles);
+        var buttons = Enumerable.Range(1, Math.Min(board.total_buttons, board.Table.main_move_arr.Length - 1)).Where(n => board.GameObject.Find("btn" + n) != null).ToList();
+        var model = new Model(board, tiles, buttons);
         if (model.Start is not { } start) return null;
-        var moves = BoardSearch.Find(start, model.Goal, model.Estimate, model.Expand);
+        var rules = $"{board.GetType().Name} {string.Join(',', board.ans_arr)} btn {string.Join(',', buttons)} {board.empty_object} {board.move_condition} {string.Join(',', tiles.Select(t => t.id))}";
+        var moves = BoardSearch.Find(rules, start, model.Goal, model.Guess, model.Expand);
         if (moves == null) return null;
         var clicks = new List<string>();
         foreach (var move in moves)
@@ -48,7 +50,7 @@ public sealed class SwapMoveSolver : IPuzzleSolver
     private static Property? TileOn(List<Property> tiles, int cell) => tiles.FirstOrDefault(t => t.val == cell);
 
     /// <summary>The board as a byte per cell: the tile on it, empty tiles the check does not compare all alike.</summary>
-    private sealed class Model
+    internal sealed class Model
     {
         private readonly SwapMoveBoard _board;
         private readonly int _cells;
@@ -56,16 +58,15 @@ public sealed class SwapMoveSolver : IPuzzleSolver
         private readonly List<int[]> _rings = new();
         private readonly List<int> _buttons = new();
 
-        public Model(SwapMoveBoard board, List<Property> tiles)
+        public Model(SwapMoveBoard board, List<Property> tiles, List<int> buttons)
         {
             _board = board;
             _cells = tiles.Count;
             _empty = new bool[256];
             _empty[Anonymous] = true;
             for (int k = 1; k <= _cells; k++) _empty[k] = tiles[k - 1].id == "empty";
-            for (int n = 1; n <= board.total_buttons && n < board.Table.main_move_arr.Length; n++)
+            foreach (int n in buttons)
             {
-                if (board.GameObject.Find("btn" + n) is null) continue;
                 _rings.Add(TileChain.Playable(board.Table.main_move_arr[n], _cells));
                 _buttons.Add(n);
             }
@@ -83,15 +84,42 @@ public sealed class SwapMoveSolver : IPuzzleSolver
 
         public bool Goal(byte[] s) => Estimate(s) == 0;
 
-        public int Estimate(byte[] s)
+        public int Estimate(byte[] s) => Wrong(s, 0, 0);
+
+        /// <summary>
+        /// Tiles off their answer cells, or fewer once a ring is turned: a board right but for a turn of a ring is
+        /// near its end, however many tiles that turn still has to move.
+        /// </summary>
+        public int Guess(byte[] s)
+        {
+            int best = Wrong(s, 0, 0);
+            for (int r = 0; r < _rings.Count; r++)
+                for (int k = 1; k < _rings[r].Length - 2 && best > 1; k++)
+                    best = Math.Min(best, Wrong(s, r + 1, k) + Math.Min(k, 2));
+            return best;
+        }
+
+        /// <summary>Tiles the check compares that stand off their answer cells once ring <paramref name="ring"/> (1-based; 0 none) is turned <paramref name="turns"/> times.</summary>
+        private int Wrong(byte[] s, int ring, int turns)
         {
             int wrong = 0;
             for (int i = 1; i <= _board.Table.Compared; i++)
             {
                 int cell = _board.ans_arr[i - 1];
-                if (cell < 1 || cell > _cells || s[cell] != i) wrong++;
+                if (cell < 1 || cell > _cells) { wrong++; continue; }
+                if (ring > 0) cell = Before(_rings[ring - 1], cell, turns);
+                if (s[cell] != i) wrong++;
             }
             return wrong;
+        }
+
+        /// <summary>The cell whose tile a ring turned <paramref name="turns"/> times brings to <paramref name="cell"/>.</summary>
+        private static int Before(int[] ring, int cell, int turns)
+        {
+            int n = ring.Length - 2;
+            for (int i = 1; i <= n; i++)
+                if (ring[i] == cell) return ring[1 + ((i - 1 - turns) % n + n) % n];
+            return cell;
         }
 
         public void Expand(byte[] s, List<(int, byte[])> next)

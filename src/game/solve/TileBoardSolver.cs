@@ -42,7 +42,10 @@ public sealed class TileBoardSolver : IPuzzleSolver
             for (int k = 0; k < count; k++) cells[k] = s[k];
             return Shortfall(board, cells, ids);
         }
-        var moves = BoardSearch.Find(start, s => Short(s) == 0, Short, (s, next) =>
+        var edges = new System.Text.StringBuilder();
+        foreach (var j in joined) edges.Append(j ? '1' : '0');
+        var rules = $"{board.GetType().Name} {edges} {string.Join(',', ids)} {string.Join(',', board.answer_arr)} {board.check_value_only} {board.how_many_empty} {string.Join(',', movable)}/{string.Join(',', targets)}";
+        var moves = BoardSearch.Find(rules, start, s => Short(s) == 0, Short, (s, next) =>
         {
             foreach (int a in movable)
                 foreach (int b in targets)
