@@ -22,6 +22,7 @@ public sealed class LevelSolver
     private readonly List<string> _problems = new();
     // The win of a search that follows the milestones, as the live game played it.
     private List<SolveStep>? _followed;
+    private int _firstWinAt = -1;
 
     public LevelSolver(PlaySession session, MoveFinder? finder = null)
     {
@@ -36,6 +37,10 @@ public sealed class LevelSolver
     public Func<PlaySession, bool>? Start { get; init; }
     /// <summary>Ends the search at the first win: a winning game, not the shortest, and no dead ends.</summary>
     public bool StopAtFirstWin { get; init; }
+    /// <summary>With <see cref="StopAtFirstWin"/>: only a win that leaves no milestone undone before it ends the search (the win the hints lead to).</summary>
+    public bool FollowMilestones { get; init; }
+    /// <summary>Once some win is known, how many more states the search for the hint-following one may take; past that the first win stands and the hint check reports where the hints lead nowhere.</summary>
+    public int FollowPatience { get; init; } = 3000;
     /// <summary>Restores made by replaying moves in a fresh game, for the benchmark and the report.</summary>
     public int Replays { get; private set; }
     /// <summary>Restores made by walking the live game along moves already known.</summary>
@@ -50,7 +55,7 @@ public sealed class LevelSolver
         var root = AddState(start);
         _live = root;
         var open = new HashSet<StateNode> { root };
-        while (open.Count > 0 && _states.Count < MaxStates)
+        while (open.Count > 0 && _states.Count < MaxStates && !(_firstWinAt >= 0 && _states.Count - _firstWinAt > FollowPatience))
         {
             var node = StopAtFirstWin ? Furthest(open) : _live != null && open.Contains(_live) ? _live : Reach(open) ?? Restore(open.MinBy(s => s.Path.Count)!);
             if (node.Won || node.Next >= node.Untried.Count)
@@ -71,9 +76,10 @@ public sealed class LevelSolver
             if (!node.Edges.Any(e => e.To == to)) node.Edges.Add((step, to));
             if (_states.Count > before) open.Add(to);
             // A win that jumps milestones a hint would still send the player to is not the one that follows the hints.
-            if (to.Won && StopAtFirstWin && FinishesMilestones(node, step))
+            if (to.Won && FollowMilestones && _firstWinAt < 0) _firstWinAt = _states.Count;
+            if (to.Won && StopAtFirstWin && (!FollowMilestones || FinishesMilestones(node, step)))
             {
-                _followed = _history.ToList();
+                if (FollowMilestones) _followed = _history.ToList();
                 break;
             }
         }

@@ -17,6 +17,22 @@ public class HintFollowingTests
     }
 
     [Fact]
+    public void Where_the_hints_cannot_be_followed_the_first_win_stands_and_the_hint_check_names_the_milestone()
+    {
+        // No object 99 exists: a hint would point at it for good after the safe's key.
+        var level = SolverTests.CopyOfSample(yaml => yaml.Replace("obj5, zoom20,", "obj5, obj99, zoom20,"));
+        try
+        {
+            using var session = new PlaySession(level);
+            var win = new LevelSolver(session) { StopAtFirstWin = true, FollowMilestones = true, FollowPatience = 300 }.Solve();
+            Assert.True(win.Finishable);
+            HintCheck.Run(session, win, win.Winning);
+            Assert.Contains(win.HintFaults, f => f.StartsWith("milestone 23 (obj99) is where a hint points"));
+        }
+        finally { Directory.Delete(level, true); }
+    }
+
+    [Fact]
     public void A_board_whose_clue_is_not_seen_is_left_untouched_by_its_solver()
     {
         var win = SampleWin.Moves;
