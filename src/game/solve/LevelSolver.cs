@@ -23,6 +23,8 @@ public sealed class LevelSolver
     // The win of a search that follows the milestones, as the live game played it.
     private List<SolveStep>? _followed;
     private int _firstWinAt = -1;
+    // A state's score is its milestone times this, plus how far on that milestone is.
+    private const int PerMilestone = 1000;
 
     public LevelSolver(PlaySession session, MoveFinder? finder = null)
     {
@@ -157,7 +159,7 @@ public sealed class LevelSolver
     private bool FinishesMilestones(StateNode from, SolveStep step)
     {
         var list = Milestones.Of(_session);
-        int current = from.Score / 1000;
+        int current = from.Score / PerMilestone;
         return current >= list.Count - 1 || step.Clicks.Any(c => c.EndsWith("/" + list[current], StringComparison.Ordinal));
     }
 
@@ -165,7 +167,7 @@ public sealed class LevelSolver
     {
         int current = Milestones.NextPlayable(_session);
         var list = Milestones.Of(_session);
-        return current * 1000 + (current < list.Count ? Milestones.Partial(_session, list[current]) : 0);
+        return current * PerMilestone + (current < list.Count ? Milestones.Partial(_session, list[current]) : 0);
     }
 
     private StateNode Restore(StateNode node)
