@@ -1,0 +1,382 @@
+using System.Buffers;
+using System.Globalization;
+using Keyhole.Platform.Scene;
+
+namespace Keyhole.Platform.Loading;
+
+/// <summary>
+/// Reads the plain shape scene files are written in (block mappings and lists, one-line flow mappings and
+/// lists, one-line plain or quoted scalars, comments) into the same nodes the full YAML reader makes, in a
+/// single pass over the text. Anything else, and every fault, gives null: the full reader then reads the file
+/// and says what is wrong, so messages and lines never depend on which reader ran.
+/// </summary>
+internal ref struct PlainYamlReader
+{
+    // Line breaks and characters YAML reads in ways of its own (tabs, non-printables, byte-order marks,
+    // surrogates) are left to the full reader.
+    private static readonly SearchValues<char> Unusual = SearchValues.Create(Unusuals());
+    private static readonly SearchValues<char> KeyChars =
+        SearchValues.Create("abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789_./-");
+    private static readonly SearchValues<char> FlowStops = SearchValues.Create(",[]{}:#\n");
+    private static readonly SearchValues<char> BlockStops = SearchValues.Create(":#\n[]{}");
+    private static readonly SearchValues<char> DoubleQuoteStops = SearchValues.Create("\"\\\n");
+
+    private readonly ReadOnlySpan<char> _s;
+    private readonly string _file;
+    private readonly ScalarCache _cache;
+    private int _lineStart;
+    private int _line;
+    // Indent of the line at _lineStart; -1 once the text is used up.
+    private int _indent;
+
+    private PlainYamlReader(ReadOnlySpan<char> text, string file, ScalarCache cache)
+    {
+        _s = text;
+        _file = file;
+        _cache = cache;
+        _lineStart = 0;
+        _line = 1;
+        _indent = 0;
+    }
+
+    /// <summary>The file's nodes, or null when the full reader must read it.</summary>
+    public static Node? TryRead(ReadOnlySpan<char> text, string file, ScalarCache cache)
+    {
+        if (text.ContainsAny(Unusual)) return null;
+        var reader = new PlainYamlReader(text, file, cache);
+        return reader.Document();
+    }
+
+    private static string Unusuals()
+    {
+        var chars = new List<char>();
+        for (char c = '\0'; c < ' '; c++) if (c != '\n') chars.Add(c);
+        for (char c = '\u007f'; c <= '\u009f'; c++) chars.Add(c);
+        for (char c = '\ud800'; c <= '\udfff'; c++) chars.Add(c);
+        chars.AddRange(['\u2028', '\u2029', '\ufeff', '\ufffe', '\uffff']);
+        return new string(chars.ToArray());
+    }
+
+    private Node? Document()
+    {
+        _indent = NextContent();
+        // An empty file, directives and document markers are the full reader's to judge.
+        if (_indent < 0 || At(_lineStart, "---") || At(_lineStart, "...") || _s[_lineStart] == '%') return null;
+        var node = Block(_indent, 0);
+        return node != null && _indent < 0 ? node : null;
+    }
+
+    private readonly bool At(int pos, string text) => _s[pos..].StartsWith(text, StringComparison.Ordinal);
+
+    private readonly char Char(int pos) => pos < _s.Length ? _s[pos] : '\n';
+
+    private readonly int LineEnd(int pos)
+    {
+        int end = _s[pos..].IndexOf('\n');
+        return end < 0 ? _s.Length : pos + end;
+    }
+
+    /// <summary>From the start of a line: skips blank and comment lines, and gives the indent of the next one.</summary>
+    private int NextContent()
+    {
+        while (_lineStart < _s.Length)
+        {
+            int p = _lineStart;
+            while (p < _s.Length && _s[p] == ' ') p++;
+            if (p < _s.Length && _s[p] != '\n' && _s[p] != '#') return p - _lineStart;
+            NextLine(p);
+        }
+        return -1;
+    }
+
+    private void NextLine(int pos)
+    {
+        int end = LineEnd(pos);
+        _lineStart = end < _s.Length ? end + 1 : _s.Length;
+        _line++;
+    }
+
+    /// <summary>Moves past the rest of the line after a value, which may hold only spaces and a comment.</summary>
+    private bool EndOfLine(int pos)
+    {
+        int p = pos;
+        while (Char(p) == ' ') p++;
+        char c = Char(p);
+        if (c == '#' ? p == pos : c != '\n') return false;
+        NextLine(p);
+        _indent = NextContent();
+        return true;
+    }
+
+    private Node? Block(int indent, int depth)
+    {
+        if (depth > YamlReader.MaxDepth) return null;
+        int at = _lineStart + indent;
+        if (IsDash(at)) return Sequence(indent, depth);
+        return KeyLength(at) > 0 ? Mapping(indent, depth) : null;
+    }
+
+    private readonly bool IsDash(int pos) => _s[pos] == '-' && Char(pos + 1) is ' ' or '\n';
+
+    /// <summary>The length of a plain key at <paramref name="pos"/> followed by ": " or a line end; 0 when there is none.</summary>
+    private readonly int KeyLength(int pos)
+    {
+        var rest = _s[pos..];
+        int n = rest.IndexOfAnyExcept(KeyChars);
+        if (n <= 0 || rest[n] != ':' || rest[0] == '-' || Char(pos + n + 1) is not (' ' or '\n')) return 0;
+        return n;
+    }
+
+    // Entries sit one level deeper, so the limit is checked for them here.
+    private Node? Mapping(int indent, int depth)
+    {
+        if (depth >= YamlReader.MaxDepth) return null;
+        var mark = new SourceMark(_file, _line);
+        var entries = new List<KeyValuePair<string, Node>>();
+        while (_indent == indent)
+        {
+            int at = _lineStart + indent;
+            int n = KeyLength(at);
+            if (n == 0) return null;
+            var key = _cache.Get(_s.Slice(at, n));
+            foreach (var e in entries) if (ReferenceEquals(e.Key, key) || e.Key == key) return null;
+            int keyLine = _line;
+            int p = at + n + 1;
+            while (Char(p) == ' ') p++;
+            Node? value;
+            if (Char(p) is '\n' or '#')
+            {
+                if (!EndOfLine(p)) return null;
+                if (_indent > indent) value = Block(_indent, depth + 1);
+                else if (_indent == indent && IsDash(_lineStart + indent)) value = Sequence(indent, depth + 1);
+                else value = Node.MakeScalar(new SourceMark(_file, keyLine), "");
+            }
+            else value = InlineValue(p, depth + 1);
+            if (value == null) return null;
+            entries.Add(new(key, value));
+            if (_indent > indent) return null;
+        }
+        return Node.FromEntries(mark, entries);
+    }
+
+    private Node? Sequence(int indent, int depth)
+    {
+        if (depth >= YamlReader.MaxDepth) return null;
+        var mark = new SourceMark(_file, _line);
+        var items = new List<Node>();
+        while (_indent == indent && IsDash(_lineStart + indent))
+        {
+            int p = _lineStart + indent + 1;
+            while (Char(p) == ' ') p++;
+            Node? item;
+            if (Char(p) is '\n' or '#' || IsDash(p)) return null;
+            if (KeyLength(p) > 0)
+            {
+                // "- key: value" opens a mapping whose keys line up with the first one.
+                _indent = p - _lineStart;
+                item = Mapping(_indent, depth + 1);
+            }
+            else item = InlineValue(p, depth + 1);
+            if (item == null) return null;
+            items.Add(item);
+            if (_indent > indent) return null;
+        }
+        return Node.FromItems(mark, items);
+    }
+
+    /// <summary>A value that starts and ends on this line, then the line's end.</summary>
+    private Node? InlineValue(int pos, int depth)
+    {
+        int p = pos;
+        Node? node;
+        char c = _s[p];
+        if (c is '"' or '\'' or '[' or '{')
+        {
+            node = FlowValue(ref p, depth);
+            if (node == null) return null;
+        }
+        else
+        {
+            if (!CanStartPlain(p)) return null;
+            var rest = _s[p..];
+            int end = 0;
+            while (true)
+            {
+                int stop = rest[end..].IndexOfAny(BlockStops);
+                end = stop < 0 ? rest.Length : end + stop;
+                if (end == rest.Length || rest[end] == '\n') break;
+                char s = rest[end];
+                if (s == ':' && end + 1 < rest.Length && rest[end + 1] is not (' ' or '\n')) { end++; continue; }
+                if (s == '#' && rest[end - 1] != ' ') { end++; continue; }
+                if (s == '#') break;
+                return null;
+            }
+            int start = p;
+            p += end;
+            int trimmed = end;
+            while (trimmed > 0 && rest[trimmed - 1] == ' ') trimmed--;
+            node = Node.MakeScalar(new SourceMark(_file, _line), _cache.Get(_s.Slice(start, trimmed)));
+            // A trailing comment's '#' follows a space that the trim already passed.
+            if (p < _s.Length && _s[p] == '#') p = start + trimmed;
+        }
+        return EndOfLine(p) ? node : null;
+    }
+
+    private readonly bool CanStartPlain(int pos)
+    {
+        char c = _s[pos];
+        if (c is '-' or '?' or ':') return Char(pos + 1) is not (' ' or '\n' or ',' or '[' or ']' or '{' or '}') && c == '-';
+        return c is not ('&' or '*' or '!' or '|' or '>' or '%' or '@' or '`' or ',' or '[' or ']' or '{' or '}' or '#' or '"' or '\'');
+    }
+
+    private Node? FlowValue(ref int p, int depth)
+    {
+        if (depth > YamlReader.MaxDepth) return null;
+        var mark = new SourceMark(_file, _line);
+        switch (_s[p])
+        {
+            case '"': return Quoted(ref p, DoubleQuoted(ref p));
+            case '\'': return Quoted(ref p, SingleQuoted(ref p));
+            case '[':
+            {
+                p++;
+                var items = new List<Node>();
+                if (!FlowSeparator(ref p, ']', true, out bool done)) return null;
+                while (!done)
+                {
+                    var item = FlowValue(ref p, depth + 1);
+                    if (item == null || !FlowSeparator(ref p, ']', false, out done)) return null;
+                    items.Add(item);
+                }
+                return Node.FromItems(mark, items);
+            }
+            case '{':
+            {
+                p++;
+                var entries = new List<KeyValuePair<string, Node>>();
+                if (!FlowSeparator(ref p, '}', true, out bool done)) return null;
+                while (!done)
+                {
+                    int n = KeyLength(p);
+                    if (n == 0 || Char(p + n + 1) != ' ') return null;
+                    var key = _cache.Get(_s.Slice(p, n));
+                    foreach (var e in entries) if (ReferenceEquals(e.Key, key) || e.Key == key) return null;
+                    p += n + 1;
+                    while (Char(p) == ' ') p++;
+                    var value = FlowValue(ref p, depth + 1);
+                    if (value == null || !FlowSeparator(ref p, '}', false, out done)) return null;
+                    entries.Add(new(key, value));
+                }
+                return Node.FromEntries(mark, entries);
+            }
+            default:
+            {
+                if (!CanStartPlain(p)) return null;
+                var rest = _s[p..];
+                int end = rest.IndexOfAny(FlowStops);
+                if (end < 0 || rest[end] is ':' or '#' or '\n') return null;
+                int trimmed = end;
+                while (trimmed > 0 && rest[trimmed - 1] == ' ') trimmed--;
+                var node = Node.MakeScalar(mark, _cache.Get(rest[..trimmed]));
+                p += end;
+                return node;
+            }
+        }
+    }
+
+    private readonly Node? Quoted(ref int p, string? text)
+    {
+        if (text == null) return null;
+        // A quoted key, or a quoted text that runs on after its closing quote, is not this reader's.
+        int q = p;
+        while (Char(q) == ' ') q++;
+        if (Char(q) == ':') return null;
+        return Node.MakeScalar(new SourceMark(_file, _line), text, quoted: true);
+    }
+
+    /// <summary>After "[", "{" or an entry: spaces, then a comma before the next entry or the closing bracket.</summary>
+    private readonly bool FlowSeparator(ref int p, char close, bool first, out bool done)
+    {
+        done = false;
+        while (Char(p) == ' ') p++;
+        if (Char(p) == close) { p++; done = true; return true; }
+        if (!first)
+        {
+            if (Char(p) != ',') return false;
+            p++;
+            while (Char(p) == ' ') p++;
+        }
+        // An empty entry or a comma before the bracket is the full reader's to judge.
+        return Char(p) is not (',' or '\n' or ']' or '}' or '#');
+    }
+
+    private readonly string? SingleQuoted(ref int p)
+    {
+        int start = p + 1;
+        var rest = _s[start..];
+        int end = rest.IndexOfAny('\'', '\n');
+        if (end < 0 || rest[end] == '\n') return null;
+        if (Char(start + end + 1) != '\'')
+        {
+            p = start + end + 1;
+            return _cache.Get(rest[..end]);
+        }
+        var text = new System.Text.StringBuilder();
+        int i = 0;
+        while (true)
+        {
+            int q = rest[i..].IndexOfAny('\'', '\n');
+            if (q < 0 || rest[i + q] == '\n') return null;
+            text.Append(rest.Slice(i, q));
+            i += q;
+            if (i + 1 < rest.Length && rest[i + 1] == '\'') { text.Append('\''); i += 2; continue; }
+            p = start + i + 1;
+            return text.ToString();
+        }
+    }
+
+    private readonly string? DoubleQuoted(ref int p)
+    {
+        int start = p + 1;
+        var rest = _s[start..];
+        int end = rest.IndexOfAny(DoubleQuoteStops);
+        if (end < 0 || rest[end] == '\n') return null;
+        if (rest[end] == '"')
+        {
+            p = start + end + 1;
+            return _cache.Get(rest[..end]);
+        }
+        var text = new System.Text.StringBuilder();
+        int i = 0;
+        while (true)
+        {
+            int q = rest[i..].IndexOfAny(DoubleQuoteStops);
+            if (q < 0 || rest[i + q] == '\n') return null;
+            text.Append(rest.Slice(i, q));
+            i += q;
+            if (rest[i] == '"')
+            {
+                p = start + i + 1;
+                return text.ToString();
+            }
+            if (i + 1 >= rest.Length) return null;
+            char e = rest[i + 1];
+            i += 2;
+            switch (e)
+            {
+                case 'n': text.Append('\n'); break;
+                case 't': text.Append('\t'); break;
+                case 'r': text.Append('\r'); break;
+                case '0': text.Append('\0'); break;
+                case '"' or '\\' or '/': text.Append(e); break;
+                case 'u':
+                    if (i + 4 > rest.Length || !ushort.TryParse(rest.Slice(i, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var u)
+                        || char.IsSurrogate((char)u)) return null;
+                    text.Append((char)u);
+                    i += 4;
+                    break;
+                default: return null;
+            }
+        }
+    }
+}
