@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Keyhole.Platform.Scene;
 
 namespace Keyhole.Platform.Loading;
@@ -24,6 +25,9 @@ internal ref struct PlainYamlReader
     private readonly ReadOnlySpan<char> _s;
     private readonly string _file;
     private readonly ScalarCache _cache;
+    // Entries of the containers being read, innermost last; each container takes an array of its own when it closes.
+    private readonly List<KeyValuePair<string, Node>> _entries = new();
+    private readonly List<Node> _items = new();
     private int _lineStart;
     private int _line;
     // Indent of the line at _lineStart; -1 once the text is used up.
@@ -132,14 +136,14 @@ internal ref struct PlainYamlReader
     {
         if (depth >= YamlReader.MaxDepth) return null;
         var mark = new SourceMark(_file, _line);
-        var entries = new List<KeyValuePair<string, Node>>();
+        int first = _entries.Count;
         while (_indent == indent)
         {
             int at = _lineStart + indent;
             int n = KeyLength(at);
             if (n == 0) return null;
             var key = _cache.Get(_s.Slice(at, n));
-            foreach (var e in entries) if (ReferenceEquals(e.Key, key) || e.Key == key) return null;
+            if (Repeats(first, key)) return null;
             int keyLine = _line;
             int p = at + n + 1;
             while (Char(p) == ' ') p++;
@@ -153,17 +157,17 @@ internal ref struct PlainYamlReader
             }
             else value = InlineValue(p, depth + 1);
             if (value == null) return null;
-            entries.Add(new(key, value));
+            _entries.Add(new(key, value));
             if (_indent > indent) return null;
         }
-        return Node.FromEntries(mark, entries);
+        return Node.FromEntries(mark, TakeEntries(first));
     }
 
     private Node? Sequence(int indent, int depth)
     {
         if (depth >= YamlReader.MaxDepth) return null;
         var mark = new SourceMark(_file, _line);
-        var items = new List<Node>();
+        int first = _items.Count;
         while (_indent == indent && IsDash(_lineStart + indent))
         {
             int p = _lineStart + indent + 1;
@@ -178,10 +182,10 @@ internal ref struct PlainYamlReader
             }
             else item = InlineValue(p, depth + 1);
             if (item == null) return null;
-            items.Add(item);
+            _items.Add(item);
             if (_indent > indent) return null;
         }
-        return Node.FromItems(mark, items);
+        return Node.FromItems(mark, TakeItems(first));
     }
 
     /// <summary>A value that starts and ends on this line, then the line's end.</summary>
@@ -240,34 +244,34 @@ internal ref struct PlainYamlReader
             case '[':
             {
                 p++;
-                var items = new List<Node>();
+                int first = _items.Count;
                 if (!FlowSeparator(ref p, ']', true, out bool done)) return null;
                 while (!done)
                 {
                     var item = FlowValue(ref p, depth + 1);
                     if (item == null || !FlowSeparator(ref p, ']', false, out done)) return null;
-                    items.Add(item);
+                    _items.Add(item);
                 }
-                return Node.FromItems(mark, items);
+                return Node.FromItems(mark, TakeItems(first));
             }
             case '{':
             {
                 p++;
-                var entries = new List<KeyValuePair<string, Node>>();
+                int first = _entries.Count;
                 if (!FlowSeparator(ref p, '}', true, out bool done)) return null;
                 while (!done)
                 {
                     int n = KeyLength(p);
                     if (n == 0 || Char(p + n + 1) != ' ') return null;
                     var key = _cache.Get(_s.Slice(p, n));
-                    foreach (var e in entries) if (ReferenceEquals(e.Key, key) || e.Key == key) return null;
+                    if (Repeats(first, key)) return null;
                     p += n + 1;
                     while (Char(p) == ' ') p++;
                     var value = FlowValue(ref p, depth + 1);
                     if (value == null || !FlowSeparator(ref p, '}', false, out done)) return null;
-                    entries.Add(new(key, value));
+                    _entries.Add(new(key, value));
                 }
-                return Node.FromEntries(mark, entries);
+                return Node.FromEntries(mark, TakeEntries(first));
             }
             default:
             {
@@ -282,6 +286,26 @@ internal ref struct PlainYamlReader
                 return node;
             }
         }
+    }
+
+    private readonly bool Repeats(int first, string key)
+    {
+        foreach (var e in CollectionsMarshal.AsSpan(_entries)[first..]) if (e.Key == key) return true;
+        return false;
+    }
+
+    private readonly KeyValuePair<string, Node>[] TakeEntries(int first)
+    {
+        var taken = CollectionsMarshal.AsSpan(_entries)[first..].ToArray();
+        _entries.RemoveRange(first, taken.Length);
+        return taken;
+    }
+
+    private readonly Node[] TakeItems(int first)
+    {
+        var taken = CollectionsMarshal.AsSpan(_items)[first..].ToArray();
+        _items.RemoveRange(first, taken.Length);
+        return taken;
     }
 
     private readonly Node? Quoted(ref int p, string? text)
