@@ -40,6 +40,8 @@ public sealed partial class SceneLoader
     private readonly List<PendingReference> _references = new();
     private readonly Dictionary<string, object> _assets = new();
     private readonly HashSet<string> _including = new();
+    // The level's files share their short texts (keys, names, numbers).
+    private ScalarCache _strings = new();
     private string _folder = "";
     private int _objectCount;
     private bool _tooMany;
@@ -58,12 +60,13 @@ public sealed partial class SceneLoader
         _references.Clear();
         _assets.Clear();
         _including.Clear();
+        _strings = new ScalarCache();
         _objectCount = 0;
         _tooMany = false;
         var path = Path.Combine(_folder, file);
         if (!File.Exists(path))
             throw new SceneLoadException(new LoadError(new SourceMark(file, 0), $"no scene file at {path}"));
-        var top = YamlReader.Read(path, file);
+        var top = YamlReader.Read(path, file, _strings);
         if (top.Kind != NodeKind.Map) throw new SceneLoadException(new LoadError(top.Mark, "expected a mapping with 'root'"));
 
         var size = new Vector2(1280, 720);
@@ -194,7 +197,7 @@ public sealed partial class SceneLoader
         bool keep = false;
         try
         {
-            var top = YamlReader.Read(full, relative.Replace('\\', '/'));
+            var top = YamlReader.Read(full, relative.Replace('\\', '/'), _strings);
             if (top.Kind != NodeKind.Map || top["object"] == null)
             {
                 Error(top.Mark, "an included file must be a mapping with 'object' (and optional 'templates')");

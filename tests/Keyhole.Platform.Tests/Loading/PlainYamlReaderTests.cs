@@ -13,7 +13,7 @@ public class PlainYamlReaderTests
 
     public static TheoryData<string> Read() => new()
     {
-        "a: 1\nb: two words  # note\nc: \"x # y\"\nd: 'it''s'\ne: \"tab\\tline\\nquote\\\" \\u00e9\"\n",
+        "a: 1\nb: two words  # note\nc: \"x # y\"\nd: 'it''s'\ne: \"tab\\tline\\nquote\\\" \\u00e9 \\\\ \\/ \\0 \\r\"\n",
         "# head\n\nroot:\n  name: Canvas\n\n  # between\n  children:\n    - name: a\n      position: [1, -2.5]\n    - { name: b, text: { text: Leave the game?, size: [1, 2] } }\n",
         "list:\n- a\n- b\nafter: x\n",
         "a:\nb:\n  c:\nd: [ ]\ne: {}\n",
@@ -97,7 +97,9 @@ public class PlainYamlReaderTests
     public void Reads_every_file_of_the_sample_level_as_the_full_reader_does(string file)
     {
         var text = File.ReadAllText(file);
-        AssertSame(Full(text), Assert.IsType<Node>(Plain(text)));
+        var plain = Plain(text);
+        Assert.True(plain != null, $"{file} is not in the plain shape the sample keeps to (README, Writing a level), so it loads slowly");
+        AssertSame(Full(text), plain);
     }
 
     /// <summary>Lines of the sample level cut, doubled, moved in and out and broken: whatever the quick reader takes, it takes as the full one does.</summary>
