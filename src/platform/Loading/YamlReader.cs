@@ -7,8 +7,9 @@ using YamlDotNet.Core.Events;
 namespace Keyhole.Platform.Loading;
 
 /// <summary>
-/// Reads a YAML file into <see cref="Node"/>s with file and line marks, straight from the parser's events
-/// (no intermediate document tree).
+/// Reads a YAML file into <see cref="Node"/>s with file and line marks: the plain shape scene files are written
+/// in by <see cref="PlainYamlReader"/>, anything else straight from the full parser's events (no intermediate
+/// document tree), which also reports every fault.
 /// </summary>
 public static class YamlReader
 {
