@@ -8,7 +8,7 @@ internal ref partial struct PlainYamlReader
 {
     private Node? FlowValue(ref int p, int depth)
     {
-        if (depth > YamlReader.MaxDepth) return null;
+        if (depth > YamlReader.MaxDepth || p >= _s.Length) return null;
         var mark = new SourceMark(_file, _line);
         switch (_s[p])
         {

@@ -79,11 +79,13 @@ public static class YamlReader
             var inner = ex.InnerException is YamlException y ? y : ex;
             throw new SceneLoadException(new LoadError(new SourceMark(displayName, (int)inner.Start.Line), $"malformed YAML: {Trim(inner.Message)}"));
         }
-        // The scanner gives up on some stray brackets (`a: { b{c: 1 }`) with this instead of a parse error.
-        catch (InvalidOperationException ex)
+        // The scanner gives up on some stray brackets (`a: { b{c: 1 }`) and malformed tags (`!!]`) with these
+        // instead of a parse error.
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
         {
             int line = parser.Current is { } last ? Math.Max(1, (int)last.Start.Line) : 1;
-            throw new SceneLoadException(new LoadError(new SourceMark(displayName, line), $"malformed YAML: {ex.Message}"));
+            var message = ex is ArgumentException { ParamName: { } name } ? ex.Message.Replace($" (Parameter '{name}')", "") : ex.Message;
+            throw new SceneLoadException(new LoadError(new SourceMark(displayName, line), $"malformed YAML: {message}"));
         }
     }
 

@@ -61,6 +61,7 @@ public class PlainYamlReaderTests
         "a: \"x\" y\n",
         "a: [x]y\n",
         "a: \"x\"#c\n",
+        "a: { b: ",
     };
 
     [Theory]
