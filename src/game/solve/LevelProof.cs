@@ -6,6 +6,9 @@ namespace Keyhole.Game.Solve;
 /// </summary>
 public static class LevelProof
 {
+    // Each timed script is one more game played; past these, dead ends are listed by their clicks alone.
+    private const int MaxTimedScripts = 50;
+
     public static SolveResult Run(PlaySession session, int maxStates, Action<int>? progress = null)
     {
         var win = new LevelSolver(session) { StopAtFirstWin = true, Progress = progress }.Solve();
@@ -20,6 +23,8 @@ public static class LevelProof
         result.Problems.AddRange(win.Problems.Concat(all.Problems).Where(p => !p.StartsWith("stopped after")));
         // Hints follow the milestones, so they are checked along the win that follows them too.
         HintCheck.Run(session, result, win.Winning ?? result.Winning);
+        if (result.Winning != null) result.Scripts[result.Winning] = ScriptWriter.Write(session, result.Winning);
+        foreach (var d in result.DeadEnds.Take(MaxTimedScripts)) result.Scripts[d.Path] = ScriptWriter.Write(session, d.Path);
         return result;
     }
 }
