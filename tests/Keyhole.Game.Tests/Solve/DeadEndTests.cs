@@ -25,4 +25,16 @@ public class DeadEndTests
         Assert.True(CycleCut.Wins(session, result.Winning!));
         Assert.False(new LevelSolver(session) { StopAtFirstWin = true }.Solve(dead.Path.Skip(1).ToList()).Finishable);
     }
+
+    [Fact]
+    public void The_monkey_asking_the_solver_falls_into_the_trap_and_shrinks_it_to_the_two_clicks()
+    {
+        var monkey = new Monkey(Level) { CheckEvery = 20 };
+        var failure = monkey.Run(seed: 1, events: 120);
+        Assert.NotNull(failure);
+        Assert.StartsWith("soft lock", failure.Reason);
+        // The key taken, then the drain opened: nothing shorter springs the trap.
+        Assert.Equal(2, failure.Events.Count);
+        Assert.Equal(failure.Reason, monkey.Play(failure.Events, check: false, only: "soft lock")?.Reason);
+    }
 }
