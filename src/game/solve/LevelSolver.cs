@@ -144,7 +144,10 @@ public sealed class LevelSolver
     {
         int current = Milestones.Current(_session);
         var list = Milestones.Of(_session);
-        return current * 1000 + (current < list.Count ? Milestones.Partial(_session, list[current]) : 0);
+        // Clues seen break ties: no milestone names the close-up that shows a lock's code.
+        int clues = 0;
+        foreach (var seen in Global.seen_arr) if (seen) clues++;
+        return current * 100_000 + (current < list.Count ? Milestones.Partial(_session, list[current]) : 0) * 1000 + clues;
     }
 
     private StateNode Restore(StateNode node)
