@@ -12,13 +12,15 @@ public static class LevelProof
     public static SolveResult Run(PlaySession session, int maxStates, Action<int>? progress = null)
     {
         var win = new LevelSolver(session) { StopAtFirstWin = true, Progress = progress }.Solve();
-        var all = new LevelSolver(session) { MaxStates = maxStates, Progress = n => progress?.Invoke(win.States.Count + n) }.Solve();
+        var all = new LevelSolver(session) { MaxStates = maxStates, KnownAlive = win.AliveKeys, Progress = n => progress?.Invoke(win.States.Count + n) }.Solve();
         var result = new SolveResult
         {
             States = all.States,
             Winning = new[] { all.Winning, win.Winning }.Where(w => w != null).MinBy(w => w!.Count),
             DeadEnds = all.DeadEnds,
             Complete = all.Complete,
+            Undecided = all.Undecided,
+            AliveKeys = all.AliveKeys,
         };
         result.Problems.AddRange(win.Problems.Concat(all.Problems).Where(p => !p.StartsWith("stopped after")));
         // Hints follow the milestones, so they are checked along the win that follows them too.

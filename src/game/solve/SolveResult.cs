@@ -10,6 +10,10 @@ public sealed class SolveResult
     public required IReadOnlyList<StateNode> DeadEnds { get; init; }
     /// <summary>Every reachable state was explored; otherwise the search stopped at its bound and dead ends beyond it are unknown.</summary>
     public bool Complete { get; init; }
+    /// <summary>States found that reach no winning state among those found, but lead to states not explored: neither proven alive nor dead ends.</summary>
+    public int Undecided { get; init; }
+    /// <summary>Keys of the states found that reach the completion page.</summary>
+    public IReadOnlySet<string> AliveKeys { get; init; } = new HashSet<string>();
     public List<string> HintFaults { get; } = new();
     /// <summary>Scripts written with their waits (<see cref="ScriptWriter"/>), by the moves they play; the plain clicks otherwise.</summary>
     public Dictionary<IReadOnlyList<SolveStep>, string> Scripts { get; } = new(ReferenceEqualityComparer.Instance);

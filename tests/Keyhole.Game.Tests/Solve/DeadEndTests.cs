@@ -27,6 +27,19 @@ public class DeadEndTests
     }
 
     [Fact]
+    public void A_search_cut_short_by_its_bound_never_reads_as_a_proof_of_no_dead_end()
+    {
+        using var session = new PlaySession(Level);
+        var result = new LevelSolver(session) { MaxStates = 2 }.Solve();
+        Assert.False(result.Complete);
+        Assert.True(result.Undecided > 0);
+        var report = SolveReport.Write(result);
+        Assert.Contains("(the bound: dead ends beyond these states are not known)", report);
+        Assert.DoesNotContain("dead ends: none\n", report);
+        Assert.Contains($"{result.AliveKeys.Count} of the states explored are shown to reach the completion page, {result.Undecided} are undecided within the bound", report);
+    }
+
+    [Fact]
     public void The_monkey_asking_the_solver_falls_into_the_trap_and_shrinks_it_to_the_two_clicks()
     {
         var monkey = new Monkey(Level) { CheckEvery = 20 };
