@@ -7,7 +7,8 @@ internal static class ProgramRunner
 {
     public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "keyhole.dll");
 
-    public static (int Code, string Out, string Err) Run(IEnumerable<string> args, bool virtualScreen = false, int timeoutSeconds = 120, string[]? unsetEnvironment = null)
+    /// <param name="xauthority">under the virtual screen, the program's own key file in place of the one the screen accepts</param>
+    public static (int Code, string Out, string Err) Run(IEnumerable<string> args, bool virtualScreen = false, int timeoutSeconds = 120, string[]? unsetEnvironment = null, string? xauthority = null)
     {
         var start = new ProcessStartInfo(virtualScreen ? "xvfb-run" : "dotnet")
         {
@@ -19,6 +20,11 @@ internal static class ProgramRunner
         if (virtualScreen)
         {
             start.ArgumentList.Add("-a");
+            if (xauthority != null)
+            {
+                start.ArgumentList.Add("env");
+                start.ArgumentList.Add("XAUTHORITY=" + xauthority);
+            }
             start.ArgumentList.Add("dotnet");
         }
         start.ArgumentList.Add(ProgramDll);

@@ -48,6 +48,24 @@ public class WindowTests : IDisposable
         Assert.Contains("xvfb-run", line);
     }
 
+    public static TheoryData<string[]> WindowCommands => new()
+    {
+        new[] { "--level", ProgramRunner.SampleLevel(), "--data", "DATA" },
+        new[] { "record", Path.Combine(ProgramRunner.SampleLevel(), "clips", "study.txt"), "DATA/out.mp4" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowCommands))]
+    public void A_display_that_refuses_the_program_is_named_in_an_error_and_the_program_exits_1(string[] command)
+    {
+        // The virtual screen takes only its own key; the program is given another.
+        var (code, output, err) = ProgramRunner.Run(command.Select(a => a.Replace("DATA", _dir)),
+            virtualScreen: true, xauthority: Path.Combine(_dir, "no-such-key"));
+        Assert.True(code == 1, $"exit {code}: {err}{output}");
+        Assert.Contains("cannot be opened", err + output);
+        Assert.Contains("xvfb-run", err + output);
+    }
+
     [Fact]
     public void A_frame_with_a_clear_fill_shows_its_outline()
     {
