@@ -30,15 +30,20 @@ internal static partial class DisplayFinder
         return !number.All(char.IsAsciiDigit) || number.Length == 0 || File.Exists("/tmp/.X11-unix/X" + number) || Directory.Exists("/tmp/.X11-unix/X" + number);
     }
 
+    // Kept open for the run: closing it before the window library opens its own was seen to crash that library.
+    private static IntPtr s_probe;
+
     // The window library also crashes on a display that is there but refuses us (no key for it), so the
     // display is opened once first. Null: the X library is missing here, which is left to the window library.
     private static bool? Opens()
     {
         try
         {
+            // The window library's threads use the X library too, so ours must not be its first call.
+            XInitThreads();
             var connection = XOpenDisplay(IntPtr.Zero);
             if (connection == IntPtr.Zero) return false;
-            XCloseDisplay(connection);
+            s_probe = connection;
             return true;
         }
         catch (DllNotFoundException) { return null; }
@@ -46,8 +51,8 @@ internal static partial class DisplayFinder
     }
 
     [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
+    private static partial int XInitThreads();
 
     [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
+    private static partial IntPtr XOpenDisplay(IntPtr name);
 }
