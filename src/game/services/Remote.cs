@@ -20,8 +20,6 @@ public sealed class Remote : Component
     public const string NoConnectionText = "<color=#ff0000>Error. Check Internet Connection!</color>";
     public const string NoPermissionText = "<color=#ff0000>Error. Please Allow internet Permission!</color>";
     public const long MaxBytes = 64 * 1024;
-    /// <summary>Game seconds the cover shows its error without a network before the game goes on with the defaults.</summary>
-    public const float OfflineWait = 4;
 
     public static Global? Global;
     public TextLabel? Loader_Info;
@@ -51,8 +49,6 @@ public sealed class Remote : Component
                 Online.RequestInternetPermission();
                 SetInfo(NoPermissionText);
             }
-            // The fetch is not tried again; a cover left up for good would keep an offline player out of the game.
-            Invoke(nameof(GoOnOffline), OfflineWait);
             return;
         }
         if (web) StartRoutine(FetchWeb(Address));
@@ -121,12 +117,6 @@ public sealed class Remote : Component
             if (bta.Contains(NetworkB, StringComparison.Ordinal)) ads.main_bta_netA = false;
         }
         Global?.app_version_checker();
-    }
-
-    public void GoOnOffline()
-    {
-        Log.Warning("remote configuration: no network; the game goes on with the defaults");
-        getRemote_value(RemoteConfig.Empty);
     }
 
     public void remote_failed() => SetInfo(NoConnectionText);

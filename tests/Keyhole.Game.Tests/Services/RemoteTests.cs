@@ -109,31 +109,6 @@ public class RemoteTests : IDisposable
         Assert.Equal(requests, g.Services.Online.PermissionRequests);
     }
 
-    [Theory]
-    [InlineData(RuntimePlatform.Desktop, true, Remote.NoConnectionText)]
-    [InlineData(RuntimePlatform.Android, true, Remote.NoConnectionText)]
-    [InlineData(RuntimePlatform.Android, false, Remote.NoPermissionText)]
-    public void Without_a_connection_the_cover_tells_so_and_then_the_game_goes_on_with_the_defaults(RuntimePlatform platform, bool permission, string text)
-    {
-        _server.AddText("config.json", Versions(9, 9));
-        using var g = new GameFixture(platform, s =>
-        {
-            Online.Config(_server.Url("config.json"), "1.0")(s);
-            s.IsNetworkReachable = false;
-            s.Online.InternetPermission = permission;
-        });
-        g.Host.StepSeconds(Remote.OfflineWait - 0.5f);
-        Assert.True(g.Active("/Canvas/Loader"));
-        Assert.Equal(text, g.Host.Get("/Canvas/Loader/Info").GetComponent<TextLabel>()!.text);
-        g.Host.StepSeconds(1);
-        Assert.False(g.Active("/Canvas/Loader"));
-        Assert.False(g.Active("/Canvas/Updates/Update_must"));
-        Assert.Equal(0, Global.must_update_version);
-        Assert.Contains(g.Logs.At(LogLevel.Warning), l => l == "remote configuration: no network; the game goes on with the defaults");
-        new SamplePlayer(g).Play();
-        Assert.True(g.Active("/Canvas/Bg1"));
-    }
-
     [Fact]
     public void The_sample_level_reads_its_own_document_without_any_network()
     {
