@@ -45,7 +45,7 @@ public static class HintCheck
         {
             if (m >= milestones.Length || !reported.Add(m)) continue;
             if (doneAt[m] < 0 && Milestones.IsWalked(session, milestones[m]))
-                result.HintNotes.Add($"milestone {m} ({milestones[m]}) is where a hint points after move {move}; it lies in a room walked in first person, which the solver does not walk, so the hints from there on are checked only for the milestones it can play");
+                result.HintNotes.Add($"milestone {m} ({milestones[m]}) is where a hint points after move {move}; it lies in a room walked in first person without a rig the solver can walk, so the hints from there on are checked only for the milestones it can play");
             else if (doneAt[m] < 0)
                 result.HintFaults.Add($"milestone {m} ({milestones[m]}) is where a hint points after move {move}, but the winning game that follows the hints never finishes it: it is unreachable or off every winning path");
         }
@@ -71,6 +71,7 @@ public static class HintCheck
     private static bool Covered(PlaySession session, string[] milestones, string flag)
     {
         if (milestones.Contains(flag)) return true;
+        if (ShowsMilestone(session, milestones, flag)) return true;
         foreach (var m in milestones.Where(m => m.Contains("board")))
         {
             var board = Milestones.Find(session, m);
@@ -80,5 +81,18 @@ public static class HintCheck
             if (flag.StartsWith("zoom") && board.GetPath().Contains("/" + flag + "/")) return true;
         }
         return false;
+    }
+
+    /// <summary>The flag is a condition that brings a milestone's object into view: working on the milestone leads to it first.</summary>
+    private static bool ShowsMilestone(PlaySession session, string[] milestones, string flag)
+    {
+        var shown = milestones.Select(m => Milestones.Find(session, m)).OfType<GameObject>().ToHashSet();
+        bool found = false;
+        session.World.Find("/Canvas")?.Walk(o =>
+        {
+            if (found || o.GetComponent<Hide_Show>() is not { } rule) return;
+            found = rule.Condition_Event.Any(e => e.conditions.Split(',').Contains(flag) && e.show_arr.Any(shown.Contains));
+        });
+        return found;
     }
 }

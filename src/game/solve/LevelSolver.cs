@@ -199,7 +199,7 @@ public sealed class LevelSolver
 
     private SolveResult Result(StateNode root)
     {
-        var winning = _followed != null ? CycleCut.Shorten(_session, _followed, _finder, Start) : Shortest(root);
+        var winning = _followed != null ? CycleCut.Shorten(_session, MilestoneCut.Shorten(_session, _followed, _byKey, _finder, Start), _finder, Start) : Shortest(root);
         // The shortest way joins moves seen on different ways there; when it does not win when played, the way
         // the search itself first won does.
         if (winning != null && !(Replay(winning) && _session.Won))

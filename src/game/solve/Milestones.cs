@@ -54,7 +54,7 @@ public static class Milestones
         return list.Count;
     }
 
-    /// <summary>The first milestone not yet done that the solver can play: one in a room walked in first person it leaves to the player.</summary>
+    /// <summary>The first milestone not yet done that the solver can play: one in a walked room without a rig it leaves to the player.</summary>
     public static int NextPlayable(PlaySession session)
     {
         var list = Of(session);
@@ -63,8 +63,8 @@ public static class Milestones
     }
 
     /// <summary>
-    /// The milestone lies in a room walked in first person, or in a view opened there: the solver's moves are
-    /// clicks and drags, not walks, so it cannot get there.
+    /// The milestone lies in a room walked in first person whose entrance names no rig, or in a view opened
+    /// there: the solver walks only a rig it can hold the keys of, so it cannot get there.
     /// </summary>
     public static bool IsWalked(PlaySession session, string name) =>
         session.Cached("walked " + name, () => Find(session, name) is { } o && Walked(session, o) ? o : null) != null;
@@ -73,7 +73,7 @@ public static class Milestones
     {
         for (var at = o; at != null; at = at.Parent)
         {
-            if (at.GetComponent<WalkEntrance>() != null) return true;
+            if (at.GetComponent<WalkEntrance>() is { } entrance) return entrance.rig == null;
             // A view counts where its spot stands.
             if (at.Parent?.Name == "zoom_container" && at.Name.StartsWith("zoom", StringComparison.Ordinal))
                 return Find(session, at.Name) is { } spot && spot != at && Walked(session, spot);

@@ -54,6 +54,7 @@ public sealed class MoveFinder
             });
         }
         FindUses(session, boards, moves);
+        WalkMoves.Add(session, moves);
         return moves;
     }
 
@@ -114,7 +115,7 @@ public sealed class MoveFinder
         return found;
     }
 
-    private static bool IsBoardSpot(GameObject o) =>
+    internal static bool IsBoardSpot(GameObject o) =>
         o.GetComponent<HitScript>() != null || o.Parent is { Name: "panel" } p && p.Parent?.GetComponent<HitScript>() != null;
 
     private static bool ReactsToPointer(GameObject o)
@@ -130,7 +131,7 @@ public sealed class MoveFinder
         return false;
     }
 
-    private static bool OverridesPointer(Type t)
+    internal static bool OverridesPointer(Type t)
     {
         if (Reacts.TryGetValue(t, out var r)) return r;
         bool Overrides(string name) => t.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Component);

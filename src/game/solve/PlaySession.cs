@@ -84,6 +84,11 @@ public sealed class PlaySession : IDisposable
     {
         foreach (var path in step.Clicks)
         {
+            if (path.StartsWith(Walker.Prefix, StringComparison.Ordinal))
+            {
+                if (World.Find(path[Walker.Prefix.Length..]) is not { ActiveInHierarchy: true } goal || !Walker.To(this, goal)) return false;
+                continue;
+            }
             if (path.StartsWith(DragPrefix, StringComparison.Ordinal))
             {
                 // More than two ends: one stroke through each in turn (a drawing).
@@ -103,7 +108,8 @@ public sealed class PlaySession : IDisposable
     }
 
     /// <summary>True when some point of the object shows, where a click would reach it.</summary>
-    public bool IsTopmost(GameObject o) => o.GetComponent<Collider2D>() is { Enabled: true } && PointerAim.TryAim(World, o, out _, out _);
+    public bool IsTopmost(GameObject o) =>
+        (o.GetComponent<Collider2D>() is { Enabled: true } || o.GetComponent<Collider3D>() is { Enabled: true }) && PointerAim.TryAim(World, o, out _, out _);
 
     /// <summary>Where a click reaches the object, or null when nothing of it shows.</summary>
     public System.Numerics.Vector2? PointOf(GameObject o) => PointerAim.TryAim(World, o, out var p, out _) ? p : null;

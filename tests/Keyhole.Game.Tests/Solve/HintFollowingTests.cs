@@ -7,13 +7,24 @@ namespace Keyhole.Game.Tests.Solve;
 public class HintFollowingTests
 {
     [Fact]
-    public void The_win_that_follows_the_hints_leaves_no_hint_fault_and_names_the_cellar_as_left_to_the_player()
+    public void The_win_that_follows_the_hints_walks_the_cellar_and_every_hint_is_checked_without_a_fault()
     {
         using var session = new PlaySession(GameFixture.SampleLevel);
         var result = new SolveResult { States = Array.Empty<StateNode>(), DeadEnds = Array.Empty<StateNode>(), Winning = SampleWin.Moves };
         HintCheck.Run(session, result, SampleWin.Moves);
         Assert.Empty(result.HintFaults);
-        Assert.Contains(result.HintNotes, n => n.Contains("(obj6)") && n.Contains("walked in first person"));
+        Assert.Empty(result.HintNotes);
+        // The cellar's milestones are played in the hints' order, each by walking to it.
+        var cellar = new[] { "obj6", "obj10", "obj12", "board50", "obj9", "door51", "board11", "obj15" };
+        session.Restart();
+        var doneAt = new List<string>();
+        foreach (var step in SampleWin.Moves)
+        {
+            Assert.True(session.Perform(step), step.Label);
+            doneAt.AddRange(cellar.Where(m => !doneAt.Contains(m) && Milestones.IsDone(session, m)));
+        }
+        Assert.Equal(cellar, doneAt);
+        Assert.Contains(SampleWin.Moves, s => s.Clicks.Contains(Walker.Prefix + "/Canvas/Bg7/Game/obj10"));
     }
 
     [Fact]
