@@ -40,16 +40,24 @@ internal static class GameWindow
             Log.Error(DisplayFinder.NoDisplay);
             return 1;
         }
-        // The level loads and the font is looked up while the window opens; the window stays hidden until the
-        // level has loaded, so a broken level fails without one ever being shown.
-        var loading = Task.Run(() => GameLevel.Load(options.Level));
-        var font = Task.Run(FontFinder.SansFont);
+        StartupProfile.Start(options.Data);
+        // Set before any worker starts, so the library's start-up chatter stays quiet on every thread.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The level loads, the audio device opens and the font is rasterized while the window opens; the window
+        // stays hidden until the level has loaded, so a broken level fails without one ever being shown (and
+        // without opening the audio device).
+        var loading = Task.Run(() => GameLevel.Load(options.Level));
+        var opening = loading.ContinueWith(t => t.IsCompletedSuccessfully ? RaylibAudio.TryOpen(logFile is { } f ? f.WriteRaw : null) : null, TaskScheduler.Default);
+        var font = Task.Run(() => FontAtlas.Rasterize(FontFinder.SansFont()));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.Window.Width, options.Window.Height, "Keyhole");
+        // The workers log (and the audio device's opening holds the error stream) until they are done.
+        var audio = opening.GetAwaiter().GetResult();
         // A display that is named but cannot be opened leaves no window; going on would crash in the library.
         if (!Raylib.IsWindowReady())
         {
+            audio?.Dispose();
+            font.GetAwaiter().GetResult()?.Dispose();
             Log.Error(DisplayFinder.NoDisplay);
             return 1;
         }
@@ -57,6 +65,7 @@ internal static class GameWindow
         try { scene = loading.GetAwaiter().GetResult(); }
         catch (SceneLoadException ex)
         {
+            font.GetAwaiter().GetResult()?.Dispose();
             foreach (var e in ex.Errors) Log.Error(e.ToString());
             Raylib.CloseWindow();
             return 1;
@@ -64,7 +73,6 @@ internal static class GameWindow
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        var audio = RaylibAudio.TryOpen(logFile is { } f ? f.WriteRaw : null);
         var services = new DesktopServices(options.Data, options.Platform);
         services.Online.AdFill = options.Ads;
         services.Online.RemoteConfigAddress = options.RemoteConfig;
