@@ -6,7 +6,7 @@ namespace Keyhole.Desktop;
 /// Remembers which methods the last start had to compile (generics over another assembly's types, which
 /// ready-to-run images cannot hold) and compiles them on spare cores at the next start, while the window opens.
 /// </summary>
-internal static class StartupProfile
+public static class StartupProfile
 {
     public const string FileName = "startup.jitprofile";
 
