@@ -13,6 +13,16 @@ internal sealed class FieldAccess
 
     private FieldAccess(FieldInfo? field, PropertyInfo? property) { _field = field; _property = property; }
 
+    // Whether a value of this member can hold object references, worked out once: 0 not yet, 1 no, 2 yes
+    // (one int, so loads on other threads read it whole).
+    private int _holdsReferences;
+
+    public bool HoldsReferences(Func<Type, bool> rule)
+    {
+        if (_holdsReferences == 0) _holdsReferences = rule(Type) ? 2 : 1;
+        return _holdsReferences == 2;
+    }
+
     public Type Type => _field?.FieldType ?? _property!.PropertyType;
     public void Set(object target, object? value) { if (_field != null) _field.SetValue(target, value); else _property!.SetValue(target, value); }
     public object? Get(object target) => _field != null ? _field.GetValue(target) : _property!.GetValue(target);

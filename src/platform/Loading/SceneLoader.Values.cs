@@ -16,7 +16,7 @@ public sealed partial class SceneLoader
     private void SetMember(object target, FieldAccess member, Node value, GameObject context, ValueLabel what)
     {
         // Only references are assigned later; other values need no callback.
-        Action<object?>? later = HoldsReferences(member.Type) ? v => member.Set(target, v) : null;
+        Action<object?>? later = member.HoldsReferences(HoldsReferences) ? v => member.Set(target, v) : null;
         if (TryConvert(value, member.Type, context, out var converted, what, later))
             member.Set(target, converted);
     }
@@ -82,12 +82,12 @@ public sealed partial class SceneLoader
         if (type == typeof(Vector2) || type == typeof(Vector3))
         {
             int n = type == typeof(Vector2) ? 2 : 3;
-            if (node.Kind != NodeKind.List || node.Items.Count < 2 || node.Items.Count > n)
+            if (node.Kind != NodeKind.List || node.Elements.Length < 2 || node.Elements.Length > n)
                 return Fail(node, $"{Prefix()}expected a list of {(n == 2 ? "2" : "2 or 3")} numbers, found {node.Describe()}");
             Vector3 v = default;
-            for (int k = 0; k < node.Items.Count; k++)
+            for (int k = 0; k < node.Elements.Length; k++)
             {
-                var item = node.Items[k];
+                var item = node.Elements[k];
                 // Plain finite numbers directly; anything else takes the general rule for a number.
                 if (item.Kind != NodeKind.Scalar || !float.TryParse(item.Scalar, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.IsFinite(x))
                 {
@@ -103,7 +103,7 @@ public sealed partial class SceneLoader
         {
             if (node.Kind != NodeKind.Map) return Fail(node, $"{Prefix()}expected a mapping of {type.Name} fields, found {node.Describe()}");
             var record = Activator.CreateInstance(type)!;
-            foreach (var (key, field) in node.Map)
+            foreach (var (key, field) in node.Entries)
             {
                 var member = FieldAccess.Find(type, key);
                 if (member == null) { Error(field.Mark, $"{Prefix()}{type.Name} has no field '{key}'"); continue; }
@@ -123,7 +123,7 @@ public sealed partial class SceneLoader
         var element = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
         if (node.IsNull) node = Node.MakeList(node.Mark, Array.Empty<Node>());
         if (node.Kind != NodeKind.List) return Fail(node, $"{what}: expected a list, found {node.Describe()}");
-        var items = new object?[node.Items.Count];
+        var items = new object?[node.Elements.Length];
         object? container = null;
         bool ok = true;
         for (int i = 0; i < items.Length; i++)
@@ -134,7 +134,7 @@ public sealed partial class SceneLoader
                 if (container is Array arr) arr.SetValue(v, index);
                 else if (container is IList list) list[index] = v;
             };
-            if (TryConvert(node.Items[i], element, context, out var item, what.Index(i), later))
+            if (TryConvert(node.Elements[i], element, context, out var item, what.Index(i), later))
                 items[i] = item;
             else if (!IsReference(element)) ok = false;
         }

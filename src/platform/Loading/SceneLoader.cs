@@ -40,6 +40,8 @@ public sealed partial class SceneLoader
     private readonly List<PendingReference> _references = new();
     private readonly Dictionary<string, object> _assets = new();
     private readonly HashSet<string> _including = new();
+    // The level's files share their short texts (keys, names, numbers).
+    private ScalarCache _strings = new();
     private string _folder = "";
     private int _objectCount;
     private bool _tooMany;
@@ -58,17 +60,18 @@ public sealed partial class SceneLoader
         _references.Clear();
         _assets.Clear();
         _including.Clear();
+        _strings = new ScalarCache();
         _objectCount = 0;
         _tooMany = false;
         var path = Path.Combine(_folder, file);
         if (!File.Exists(path))
             throw new SceneLoadException(new LoadError(new SourceMark(file, 0), $"no scene file at {path}"));
-        var top = YamlReader.Read(path, file);
+        var top = YamlReader.Read(path, file, _strings);
         if (top.Kind != NodeKind.Map) throw new SceneLoadException(new LoadError(top.Mark, "expected a mapping with 'root'"));
 
         var size = new Vector2(1280, 720);
         var clear = Color.Black;
-        foreach (var (key, value) in top.Map)
+        foreach (var (key, value) in top.Entries)
         {
             switch (key)
             {
@@ -102,7 +105,7 @@ public sealed partial class SceneLoader
     private void ReadTemplates(Node node)
     {
         if (node.Kind != NodeKind.Map) { Error(node.Mark, "templates must be a mapping of name to object"); return; }
-        foreach (var (name, def) in node.Map)
+        foreach (var (name, def) in node.Entries)
         {
             if (def.Kind != NodeKind.Map) { Error(def.Mark, $"template '{name}' must be a mapping"); continue; }
             if (_templates.ContainsKey(name)) { Error(def.Mark, $"template '{name}' is defined twice"); continue; }
@@ -194,13 +197,13 @@ public sealed partial class SceneLoader
         bool keep = false;
         try
         {
-            var top = YamlReader.Read(full, relative.Replace('\\', '/'));
+            var top = YamlReader.Read(full, relative.Replace('\\', '/'), _strings);
             if (top.Kind != NodeKind.Map || top["object"] == null)
             {
                 Error(top.Mark, "an included file must be a mapping with 'object' (and optional 'templates')");
                 return null;
             }
-            foreach (var (key, value) in top.Map)
+            foreach (var (key, value) in top.Entries)
             {
                 if (key == "templates") ReadTemplates(value);
                 else if (key != "object") Error(value.Mark, $"unknown key '{key}'; expected templates or object");
@@ -231,7 +234,7 @@ public sealed partial class SceneLoader
         string? path = null;
         string Where() => path ??= parent == null ? "/" + obj.Name : parent.GetPath() + "/" + obj.Name;
 
-        foreach (var (key, value) in def.Map)
+        foreach (var (key, value) in def.Entries)
         {
             if (ObjectKeys.Contains(key) || Shorthands.ContainsKey(key)) continue;
             Error(value.Mark, $"{Where()}: unknown key '{key}'; expected one of {string.Join(", ", ObjectKeys.Concat(Shorthands.Keys).Order())}");
@@ -247,17 +250,17 @@ public sealed partial class SceneLoader
         if (def["scale"] is { } scale) obj.LocalScale = ReadScale(scale);
         parent?.AddChild(obj);
 
-        foreach (var (key, value) in def.Map)
+        foreach (var (key, value) in def.Entries)
             if (Shorthands.TryGetValue(key, out var type)) AddComponent(obj, type, value, Where);
         if (def["components"] is { } comps)
         {
             if (comps.Kind != NodeKind.List) Error(comps.Mark, $"{Where()}: components must be a list");
-            else foreach (var entry in comps.Items) AddComponentEntry(obj, entry, Where);
+            else foreach (var entry in comps.Elements) AddComponentEntry(obj, entry, Where);
         }
         if (def["children"] is { } children)
         {
             if (children.Kind != NodeKind.List) Error(children.Mark, $"{Where()}: children must be a list");
-            else foreach (var child in children.Items) BuildEntry(child, obj);
+            else foreach (var child in children.Elements) BuildEntry(child, obj);
         }
         return obj;
     }
@@ -266,7 +269,7 @@ public sealed partial class SceneLoader
     {
         if (scale.Kind == NodeKind.Scalar)
             return TryConvert(scale, typeof(float), null, out var s) ? new Vector3((float)s!) : Vector3.One;
-        if (scale.Kind == NodeKind.List && scale.Items.Count == 2 && TryConvert(scale, typeof(Vector2), null, out var v2))
+        if (scale.Kind == NodeKind.List && scale.Elements.Length == 2 && TryConvert(scale, typeof(Vector2), null, out var v2))
             return new Vector3((Vector2)v2!, 1);
         return TryConvert(scale, typeof(Vector3), null, out var v3) ? (Vector3)v3! : Vector3.One;
     }
@@ -294,7 +297,7 @@ public sealed partial class SceneLoader
         if (fields.Kind != NodeKind.Map) { if (!fields.IsNull) Error(fields.Mark, $"{where()}: {type.Name} takes a mapping of fields"); }
         else
         {
-            foreach (var (key, value) in fields.Map)
+            foreach (var (key, value) in fields.Entries)
             {
                 if (listEntry && key == "type") continue;
                 if (key == "enabled")

@@ -15,7 +15,7 @@ internal static partial class Templates
         var entries = new List<KeyValuePair<string, Node>>();
         // The template's own "template" key stays, so a chain of templates resolves one step at a time.
         entries.AddRange(template.Map);
-        foreach (var kv in instance.Map)
+        foreach (var kv in instance.Entries)
         {
             if (kv.Key == "template") continue;
             int at = IndexOf(entries, kv.Key);
@@ -29,7 +29,7 @@ internal static partial class Templates
             };
             if (at < 0) entries.Add(new(kv.Key, merged)); else entries[at] = new(kv.Key, merged);
         }
-        return Node.MakeMap(instance.Mark, entries);
+        return Node.FromEntries(instance.Mark, entries);
     }
 
     private static int IndexOf(List<KeyValuePair<string, Node>> entries, string key)
@@ -43,26 +43,26 @@ internal static partial class Templates
     private static Node MergeMaps(Node a, Node b)
     {
         var entries = a.Map.ToList();
-        foreach (var kv in b.Map)
+        foreach (var kv in b.Entries)
         {
             int at = IndexOf(entries, kv.Key);
             if (at < 0) entries.Add(kv); else entries[at] = kv;
         }
-        return Node.MakeMap(b.Mark, entries);
+        return Node.FromEntries(b.Mark, entries);
     }
 
     private static Node MergeList(Node a, Node b, string key)
     {
         if (a.Kind != NodeKind.List || b.Kind != NodeKind.List) return b;
         var items = a.Items.ToList();
-        foreach (var item in b.Items)
+        foreach (var item in b.Elements)
         {
             var id = item[key]?.Scalar;
             int at = id == null ? -1 : items.FindIndex(i => i[key]?.Scalar == id);
             if (at < 0) items.Add(item);
             else items[at] = key == "name" ? Merge(items[at], item) : MergeMaps(items[at], item);
         }
-        return Node.MakeList(b.Mark, items);
+        return Node.FromItems(b.Mark, items);
     }
 
     [GeneratedRegex(@"\{n(?:\*(-?[0-9.]+))?(?:([+-])([0-9.]+))?\}")]
@@ -81,10 +81,10 @@ internal static partial class Templates
             case NodeKind.List:
             {
                 List<Node>? copy = null;
-                for (int i = 0; i < node.Items.Count; i++)
+                for (int i = 0; i < node.Elements.Length; i++)
                 {
-                    var item = Substitute(node.Items[i], n);
-                    if (copy == null && !ReferenceEquals(item, node.Items[i])) copy = node.Items.Take(i).ToList();
+                    var item = Substitute(node.Elements[i], n);
+                    if (copy == null && !ReferenceEquals(item, node.Elements[i])) copy = node.Items.Take(i).ToList();
                     copy?.Add(item);
                 }
                 return copy == null ? node : Node.FromItems(node.Mark, copy);
@@ -92,9 +92,9 @@ internal static partial class Templates
             default:
             {
                 List<KeyValuePair<string, Node>>? copy = null;
-                for (int i = 0; i < node.Map.Count; i++)
+                for (int i = 0; i < node.Entries.Length; i++)
                 {
-                    var (key, value) = node.Map[i];
+                    var (key, value) = node.Entries[i];
                     var item = Substitute(value, n);
                     if (copy == null && !ReferenceEquals(item, value)) copy = node.Map.Take(i).ToList();
                     copy?.Add(new(key, item));

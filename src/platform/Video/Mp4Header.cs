@@ -12,12 +12,13 @@ public static class Mp4Header
 
     public static VideoClip Read(string path)
     {
-        byte[] data;
-        try { data = File.ReadAllBytes(path); }
-        catch (IOException ex) { throw new InvalidDataException($"{path}: {ex.Message}", ex); }
-        var track = new Track();
         var found = new List<Track>();
-        Walk(data, 0, data.Length, track, found, path);
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            Walk(file, new Track(), found, path);
+        }
+        catch (IOException ex) { throw new InvalidDataException($"{path}: {ex.Message}", ex); }
         var video = found.Find(t => t.Handler == "vide")
             ?? throw new InvalidDataException($"{path}: not an MP4 file with a video track");
         if (video.TimeScale == 0 || video.Frames == 0 || video.Duration == 0)
@@ -25,6 +26,49 @@ public static class Mp4Header
         double length = video.Duration / (double)video.TimeScale;
         double rate = video.FirstDelta > 0 ? video.TimeScale / (double)video.FirstDelta : video.Frames / length;
         return new VideoClip(path, length, rate, video.Frames, video.Width, video.Height);
+    }
+
+    /// <summary>
+    /// The file's top-level boxes: only containers are read, so the media data, most of the file, is passed
+    /// over instead of loaded.
+    /// </summary>
+    private static void Walk(FileStream file, Track track, List<Track> found, string path)
+    {
+        long at = 0, end = file.Length;
+        if (end > Array.MaxLength) throw new IOException("the file is too large");
+        Span<byte> head = stackalloc byte[16];
+        while (at + 8 <= end)
+        {
+            file.Position = at;
+            file.ReadExactly(head[..8]);
+            long size = BinaryPrimitives.ReadUInt32BigEndian(head);
+            string type = System.Text.Encoding.ASCII.GetString(head.Slice(4, 4));
+            int header = 8;
+            if (size == 1)
+            {
+                if (at + 16 > end) break;
+                file.ReadExactly(head[8..16]);
+                size = (long)BinaryPrimitives.ReadUInt64BigEndian(head[8..]);
+                header = 16;
+            }
+            else if (size == 0) size = end - at;
+            if (size < header || at + size > end) throw new InvalidDataException($"{path}: box '{type}' at byte {at} runs past its parent");
+            long body = at + header;
+            // A leaf at the top belongs to no track, so it is not read at all.
+            if (type == "trak" || Containers.Contains(type))
+            {
+                var data = new byte[size - header];
+                file.ReadExactly(data);
+                if (type == "trak")
+                {
+                    var t = new Track();
+                    Walk(data, 0, data.Length, body, t, found, path);
+                    found.Add(t);
+                }
+                else Walk(data, 0, data.Length, body, track, found, path);
+            }
+            at += size;
+        }
     }
 
     private sealed class Track
@@ -36,7 +80,8 @@ public static class Mp4Header
         public int Width, Height;
     }
 
-    private static void Walk(byte[] d, int start, int end, Track track, List<Track> found, string path)
+    /// <param name="origin">Where <paramref name="d"/> starts in the file, for the messages.</param>
+    private static void Walk(byte[] d, int start, int end, long origin, Track track, List<Track> found, string path)
     {
         int at = start;
         while (at + 8 <= end)
@@ -51,15 +96,15 @@ public static class Mp4Header
                 header = 16;
             }
             else if (size == 0) size = end - at;
-            if (size < header || at + size > end) throw new InvalidDataException($"{path}: box '{type}' at byte {at} runs past its parent");
+            if (size < header || at + size > end) throw new InvalidDataException($"{path}: box '{type}' at byte {origin + at} runs past its parent");
             int body = at + header, bodyEnd = (int)(at + size);
             if (type == "trak")
             {
                 var t = new Track();
-                Walk(d, body, bodyEnd, t, found, path);
+                Walk(d, body, bodyEnd, origin, t, found, path);
                 found.Add(t);
             }
-            else if (Containers.Contains(type)) Walk(d, body, bodyEnd, track, found, path);
+            else if (Containers.Contains(type)) Walk(d, body, bodyEnd, origin, track, found, path);
             else Leaf(type, d.AsSpan(body, bodyEnd - body), track);
             at = bodyEnd;
         }

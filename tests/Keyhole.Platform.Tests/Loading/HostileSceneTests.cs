@@ -22,6 +22,7 @@ public class HostileSceneTests : IDisposable
         { "nested repeats", "level.yaml", "more than 200000 objects" },
         { "deep brackets", "level.yaml", "nested more than 200 levels deep" },
         { "stray brace", "level.yaml", "malformed YAML" },
+        { "malformed tag", "level.yaml", "malformed YAML: Global tags must be valid URIs." },
         { "alias", "level.yaml", "aliases are not allowed" },
         { "corrupt wav", "level.yaml", "cannot read asset 'bad.wav'" },
         { "wav with a wild chunk size", "level.yaml", "cannot read asset 'bad.wav'" },
@@ -41,6 +42,7 @@ public class HostileSceneTests : IDisposable
             "nested repeats" => Root + "    - { name: \"{n}\", repeat: { from: 0, to: 9000 }, children: [ { name: \"{n}\", repeat: { from: 0, to: 9000 } } ] }\n",
             "deep brackets" => "root: { name: Canvas, x: " + new string('[', 10_000) + new string(']', 10_000) + " }\n",
             "stray brace" => "root:\n  name: Canvas\n  a: { b{c: 1 }\n",
+            "malformed tag" => "root:\n  name: Canvas\n  children:\n    - !!]\n",
             "alias" => "root:\n  name: &a Canvas\n  tag: *a\n",
             _ => "root:\n  name: Canvas\n  audio: { clip: bad.wav }\n",
         };
