@@ -34,9 +34,9 @@ internal static class GameWindow
         };
         if (logFile != null) Log.Info($"log file: {logFile.Path}");
 
-        if (!DisplayFinder.Available())
+        if (DisplayFinder.Problem() is { } noScreen)
         {
-            Log.Error(DisplayFinder.NoDisplay);
+            Log.Error(noScreen);
             return 1;
         }
         StartupProfile.Start(options.Data);
