@@ -5,7 +5,10 @@ using Keyhole.Platform.Diagnostics;
 
 namespace Keyhole.Benchmarks;
 
-/// <summary>The solver's speed on the sample level: one operation explores a fixed number of states, so states per second is StatesPerRun over the mean.</summary>
+/// <summary>
+/// The solver's speed on the sample level. ExploreStates counts each state found as one operation, so its mean is
+/// the time per state and states per second is one over it; the sample level has far more states than a run takes.
+/// </summary>
 public class SolveBenchmarks
 {
     public const int StatesPerRun = 500;
@@ -21,7 +24,7 @@ public class SolveBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _session.Dispose();
 
-    [Benchmark]
+    [Benchmark(OperationsPerInvoke = StatesPerRun)]
     public int ExploreStates() => new LevelSolver(_session) { MaxStates = StatesPerRun }.Solve().States.Count;
 
     [Benchmark]

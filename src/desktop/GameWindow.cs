@@ -35,9 +35,9 @@ internal static class GameWindow
         };
         if (logFile != null) Log.Info($"log file: {logFile.Path}");
 
-        if (!DisplayFinder.Available())
+        if (DisplayFinder.Problem() is { } noScreen)
         {
-            Log.Error(DisplayFinder.NoDisplay);
+            Log.Error(noScreen);
             return 1;
         }
         // The level loads and the font is looked up while the window opens; the window stays hidden until the

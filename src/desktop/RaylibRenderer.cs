@@ -94,8 +94,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             else { rect.Y += rect.Height * (1 - s.fillAmount); rect.Height *= s.fillAmount; }
         }
         float outline = s.outlineWidth * screen.Scale;
-        // A clear fill is an outline-only frame (a glow, a lens); otherwise the outline fades with the fill.
-        var outlineColor = ToRaylib(s.color.A > 0 ? s.outline with { A = s.outline.A * s.color.A } : s.outline);
+        var outlineColor = ToRaylib(s.outline with { A = s.OutlineAlpha });
         switch (s.shape)
         {
             case Shape.Rect:

@@ -88,10 +88,20 @@ internal static class RecordCommand
             foreach (var e in ex.Errors) Log.Error(e.ToString());
             return 1;
         }
+        if (DisplayFinder.Problem() is { } noScreen)
+        {
+            Log.Error(noScreen);
+            return 1;
+        }
         var data = Directory.CreateTempSubdirectory("keyhole-record").FullName;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, "Keyhole recording");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error(DisplayFinder.NoDisplay);
+            return 1;
+        }
         var services = new DesktopServices(data, Keyhole.Platform.Services.RuntimePlatform.Desktop);
         // A clip shows the game, not our own advertisements.
         services.Online.AdFill = Keyhole.Platform.Services.AdFill.NoFill;

@@ -7,22 +7,32 @@ internal static class ProgramRunner
 {
     public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "keyhole.dll");
 
-    public static (int Code, string Out, string Err) Run(IEnumerable<string> args, bool virtualScreen = false, int timeoutSeconds = 120, string[]? unsetEnvironment = null)
+    /// <param name="refusingScreen">the virtual screen takes only a key the program is not given</param>
+    public static (int Code, string Out, string Err) Run(IEnumerable<string> args, bool virtualScreen = false, int timeoutSeconds = 120, string[]? unsetEnvironment = null, bool refusingScreen = false)
     {
-        var start = new ProcessStartInfo(virtualScreen ? "xvfb-run" : "dotnet")
+        var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
         foreach (var name in unsetEnvironment ?? Array.Empty<string>()) start.Environment.Remove(name);
-        if (virtualScreen)
+        string? keyFile = refusingScreen ? Path.Combine(Path.GetTempPath(), $"keyhole-screen-key-{Guid.NewGuid():N}") : null;
+        using var screen = virtualScreen ? VirtualScreen.Start(keyFile) : null;
+        if (screen != null)
         {
-            start.ArgumentList.Add("-a");
-            start.ArgumentList.Add("dotnet");
+            start.Environment["DISPLAY"] = screen.Display;
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            if (refusingScreen) start.Environment["XAUTHORITY"] = keyFile + ".absent";
         }
         start.ArgumentList.Add(ProgramDll);
         foreach (var a in args) start.ArgumentList.Add(a);
+        try { return Wait(start, args, timeoutSeconds); }
+        finally { if (keyFile != null) File.Delete(keyFile); }
+    }
+
+    private static (int Code, string Out, string Err) Wait(ProcessStartInfo start, IEnumerable<string> args, int timeoutSeconds)
+    {
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -49,6 +49,43 @@ public class WindowTests : IDisposable
     }
 
     [Fact]
+    public void A_translucent_cell_keeps_a_solid_outline()
+    {
+        var shot = Path.Combine(_dir, "rings.png");
+        var script = Path.Combine(Path.GetDirectoryName(ProgramRunner.SampleLevel())!, "..", "docs", "shots", "rings.txt");
+        var (code, _, err) = ProgramRunner.Run(new[]
+        {
+            "--level", ProgramRunner.SampleLevel(), "--data", _dir, "--screenshot", shot, "--frames", "30", "--ads", "no-fill", "--script", script,
+        }, virtualScreen: true);
+        Assert.True(code == 0, err);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            // The left edge of the top cell of the red ring: its outline is the ring's red at full strength.
+            var edge = Raylib.GetImageColor(image, 310, 213);
+            Assert.True(edge.R > 200 && edge.G < 110 && edge.B < 90, $"the cell's outline colour was {edge.R},{edge.G},{edge.B}");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public static TheoryData<string[]> WindowCommands => new()
+    {
+        new[] { "--level", ProgramRunner.SampleLevel(), "--data", "DATA" },
+        new[] { "record", Path.Combine(ProgramRunner.SampleLevel(), "clips", "study.txt"), "DATA/out.mp4" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowCommands))]
+    public void A_display_that_refuses_the_program_is_named_in_an_error_and_the_program_exits_1(string[] command)
+    {
+        var (code, output, err) = ProgramRunner.Run(command.Select(a => a.Replace("DATA", _dir)),
+            virtualScreen: true, refusingScreen: true);
+        Assert.True(code == 1, $"exit {code}: {err}{output}");
+        Assert.Contains("cannot be opened", err + output);
+        Assert.Contains("xvfb-run", err + output);
+    }
+
+    [Fact]
     public void A_frame_with_a_clear_fill_shows_its_outline()
     {
         var shot = Path.Combine(_dir, "tower.png");

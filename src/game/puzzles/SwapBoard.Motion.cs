@@ -6,7 +6,7 @@ using Keyhole.Platform.Tweens;
 
 namespace Keyhole.Game.Puzzles;
 
-// How tiles move: the selection pulse, the pops, the move itself with its spin, and the fading trail.
+// How tiles move: the selection pulse, the pops, and the move itself with its spin.
 public abstract partial class SwapBoard
 {
     private void Select(GameObject tile)
@@ -63,33 +63,6 @@ public abstract partial class SwapBoard
     {
         if (tile.GetComponent<SpriteRenderer>() is { } sprite) sprite.sortingOrder = order;
         if (tile.Find("shine")?.GetComponent<SpriteRenderer>() is { } shine) shine.sortingOrder = order + 1;
-    }
-
-    /// <summary>While a selected tile moves, a fading copy of it is left behind every frame.</summary>
-    private void LeaveTrail()
-    {
-        if (move || mclip1 == null || !move_effect || Global?.Move_effect_mc is not { } template) return;
-        if (mclip1.GetComponent<SpriteRenderer>() is not { } picture) return;
-        var ghost = World.Instantiate(template, GameObject);
-        ghost.SetActive(true);
-        ghost.LocalScale = Prop(mclip1).scale;
-        ghost.LocalPosition = mclip1.LocalPosition;
-        float life = _moveDuration * 0.5f;
-        if (ghost.GetComponent<SpriteRenderer>() is { } sprite)
-        {
-            sprite.shape = picture.shape;
-            sprite.size = picture.size;
-            sprite.image = picture.image;
-            sprite.regionMin = picture.regionMin;
-            sprite.regionSize = picture.regionSize;
-            sprite.points = picture.points;
-            sprite.cornerRadius = picture.cornerRadius;
-            sprite.color = picture.color with { A = 0.5f };
-            sprite.gradient = picture.gradient;
-            sprite.sortingOrder = picture.sortingOrder - 1;
-            sprite.DOFade(0, life);
-        }
-        World.Destroy(ghost, life);
     }
 
     public void move_enab_fun()

@@ -12,7 +12,17 @@ public sealed class Steel_cupboard : Component
     /// <summary>Local x from which the cupboard counts as moved.</summary>
     public const float MovedX = 1.5f;
 
-    public override void Start() => Global = GameRoot.FindGlobal(this);
+    public override void Start()
+    {
+        Global = GameRoot.FindGlobal(this);
+        // The push itself is not saved, the open padlock is: after it a push is all that is left, so a resumed
+        // game shows the cupboard aside rather than back in front of the hatch.
+        if (Global != null && Global.hit_arr[12] && GameObject.LocalPosition.X < MovedX && GetComponent<ClipPlayer>() is { Default: { } clip } slide)
+        {
+            slide.Play(clip.name, clip.Length);
+            slide.Finish();
+        }
+    }
 
     public override void OnPointerDown()
     {

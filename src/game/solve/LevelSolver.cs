@@ -34,6 +34,8 @@ public sealed class LevelSolver
     public Func<PlaySession, bool>? Start { get; init; }
     /// <summary>Ends the search at the first win: a winning game, not the shortest, and no dead ends.</summary>
     public bool StopAtFirstWin { get; init; }
+    /// <summary>Keys of states another search has seen reach the completion page: they and every state leading to them are alive.</summary>
+    public IReadOnlySet<string>? KnownAlive { get; init; }
     /// <summary>Restores made by replaying moves in a fresh game, for the benchmark and the report.</summary>
     public int Replays { get; private set; }
     /// <summary>Restores made by walking the live game along moves already known.</summary>
@@ -144,7 +146,10 @@ public sealed class LevelSolver
     {
         int current = Milestones.Current(_session);
         var list = Milestones.Of(_session);
-        return current * 1000 + (current < list.Count ? Milestones.Partial(_session, list[current]) : 0);
+        // Clues seen break ties: no milestone names the close-up that shows a lock's code.
+        int clues = 0;
+        foreach (var seen in Global.seen_arr) if (seen) clues++;
+        return current * 100_000 + (current < list.Count ? Milestones.Partial(_session, list[current]) : 0) * 1000 + clues;
     }
 
     private StateNode Restore(StateNode node)
@@ -184,15 +189,17 @@ public sealed class LevelSolver
                 if (!into.TryGetValue(to, out var list)) into[to] = list = new List<StateNode>();
                 list.Add(s);
             }
-        var alive = Backwards(into, _states.Where(s => s.Won));
+        var alive = Backwards(into, _states.Where(s => s.Won || KnownAlive?.Contains(s.Key) == true));
         // A state that can reach one whose moves were not all tried may still lead to the end: not a dead end.
         var unknown = Backwards(into, _states.Where(s => !s.Won && s.Next < s.Untried.Count));
         var result = new SolveResult
         {
+            AliveKeys = alive.Select(s => s.Key).ToHashSet(),
             States = _states,
             Winning = winning,
             DeadEnds = _states.Where(s => !alive.Contains(s) && !unknown.Contains(s)).OrderBy(s => s.Path.Count).ToList(),
             Complete = _states.All(s => s.Won || s.Next >= s.Untried.Count),
+            Undecided = _states.Count(s => !alive.Contains(s) && unknown.Contains(s)),
         };
         result.Problems.AddRange(_problems);
         if (_states.Count >= MaxStates) result.Problems.Add($"stopped after {MaxStates} states");

@@ -124,8 +124,14 @@ public sealed class Monkey
             else if (now - closedSince > MaxInputClosed && only is null or "input")
                 return new MonkeyFailure($"input closed for more than {MaxInputClosed} s of game time", events, i);
             bool due = check && (i + 1) % CheckEvery == 0 || only == "soft lock" && i == events.Count - 1;
-            if (due && only is null or "soft lock" && !StillFinishable(events.Take(i + 1).ToList()))
-                return new MonkeyFailure("soft lock: the completion page can no longer be reached", events, i);
+            if (due && only is null or "soft lock")
+            {
+                if (!StillFinishable(events.Take(i + 1).ToList()))
+                    return new MonkeyFailure("soft lock: the completion page can no longer be reached", events, i);
+                // The solver's games share the class-wide game state: the monkey's game is played again to go on.
+                Begin(session);
+                for (int k = 0; k <= i; k++) Apply(session, events[k]);
+            }
         }
         return null;
     }

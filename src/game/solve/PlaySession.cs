@@ -110,6 +110,16 @@ public sealed class PlaySession : IDisposable
     /// <summary>Steps the game clock until the game takes clicks again and what a click started has run its course.</summary>
     public void Settle()
     {
+        double start = World.Clock.UnscaledTicks / 1e6;
+        SettleCore();
+        LastSettle = World.Clock.UnscaledTicks / 1e6 - start;
+    }
+
+    /// <summary>Game time the last click took to settle, in seconds: a script played at its own pace waits as long.</summary>
+    public double LastSettle { get; private set; }
+
+    private void SettleCore()
+    {
         Host.StepSeconds(0.2f);
         double end = World.Clock.UnscaledTicks / 1e6 + MaxSettle;
         int quiet = 0;

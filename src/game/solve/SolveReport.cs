@@ -13,13 +13,15 @@ public static class SolveReport
         if (r.Winning != null)
         {
             o.Append($"winning script ({r.Winning.Sum(s => s.Clicks.Count)} clicks, {r.Winning.Count} moves):\n");
-            o.Append(SolveResult.Script(r.Winning));
+            o.Append(r.ScriptOf(r.Winning));
         }
-        o.Append(r.DeadEnds.Count == 0 ? "dead ends: none\n" : $"dead ends: {r.DeadEnds.Count}\n");
+        o.Append(r.DeadEnds.Count == 0 ? "dead ends: none" : $"dead ends: {r.DeadEnds.Count}");
+        // Within a bound, "none" covers only the states shown to reach the end or explored to their end.
+        o.Append(r.Undecided == 0 ? "\n" : $" found; {r.AliveKeys.Count} of the states explored are shown to reach the completion page, {r.Undecided} are undecided within the bound\n");
         foreach (var d in r.DeadEnds)
         {
             o.Append($"dead end at {d.Where}, reached by:\n");
-            o.Append(SolveResult.Script(d.Path));
+            o.Append(r.ScriptOf(d.Path));
         }
         foreach (var p in r.Problems) o.Append("problem: ").Append(p).Append('\n');
         foreach (var h in r.HintFaults) o.Append("hint: ").Append(h).Append('\n');

@@ -32,7 +32,9 @@ public static class StateKey
         // The order things were taken in moves slots about, but leaves the same game to play.
         text.Append("\ninv ").AppendJoin(',', save.inv_arr.Select(o => o?.ToString() ?? "").Order(StringComparer.Ordinal));
         text.Append("\nstories ").AppendJoin(',', save.story_viewed_arr.Select(o => o?.ToString() ?? "").Order(StringComparer.Ordinal));
-        text.Append($"\n{save.your_check_hints} {save.resume} {save.Star} {save.Bulb} {save.progress_count} {save.current_bg} {save.video_activated} {save.area_activated} {save.book_activated}");
+        // The record of completed check points is written, never read back by the game: its order changes nothing.
+        text.Append("\nchecked ").AppendJoin(',', save.your_check_hints.Split(',', StringSplitOptions.RemoveEmptyEntries).Order(StringComparer.Ordinal));
+        text.Append($"\n{save.resume} {save.Star} {save.Bulb} {save.progress_count} {save.current_bg} {save.video_activated} {save.area_activated} {save.book_activated}");
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString()));
         return Convert.ToHexString(hash, 0, 16);
     }

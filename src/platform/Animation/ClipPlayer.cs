@@ -1,3 +1,4 @@
+using Keyhole.Platform.Diagnostics;
 using Keyhole.Platform.Scene;
 using Keyhole.Platform.Time;
 using Keyhole.Platform.Widgets;
@@ -14,6 +15,9 @@ public sealed class ClipPlayer : Component, ISceneCheck
     internal AnimClip? Current;
     internal float CurrentTime;
     internal GameObject?[]? Targets;
+    /// <summary>The event being called, for naming it when its call would start its own clip again.</summary>
+    internal ClipEvent? Firing;
+    private List<AnimClip>? _starting;
 
     public bool IsPlaying => Current != null;
     public string? PlayingClip => Current?.name;
@@ -64,21 +68,38 @@ public sealed class ClipPlayer : Component, ISceneCheck
                 if (o == null) problems.Add($"clip '{clip.name}': event '{e.function}' at {e.time} s: no object at '{e.target}'");
                 else if (MethodCall.CallProblem(o, e.function, e.arg, o) is { } problem)
                     problems.Add($"clip '{clip.name}': event '{e.function}' at {e.time} s: {problem}");
+                else if (o == GameObject && RestartsItself(clip, e))
+                    problems.Add($"clip '{clip.name}': event '{e.function}' at {e.time} s: the clip player of {GameObject.GetPath()} has that method too, so the clip would start itself again as it starts (name the event's target)");
             }
         }
         return problems.Count > 0 ? string.Join("; ", problems) : null;
     }
 
+    private bool RestartsItself(AnimClip clip, ClipEvent e) =>
+        e.time > -1 && e.time <= 0 && MethodCall.Resolve(typeof(ClipPlayer), e.function, e.arg != null)?.Name == nameof(Play)
+        && (e.arg == null ? Default == clip : e.arg == clip.name);
+
     private void Begin(AnimClip? clip, float startTime = 0)
     {
         if (clip == null) return;
+        // Started again from one of its own opening events, a clip would start itself without end.
+        if (_starting != null && _starting.Contains(clip))
+        {
+            Log.Error($"clip '{clip.name}' of {GameObject.GetPath()}: event '{Firing?.function}' would start the clip again as it starts; the call is refused");
+            return;
+        }
         Current = clip;
         CurrentTime = startTime;
         Targets = new GameObject?[clip.tracks.Count];
         for (int i = 0; i < clip.tracks.Count; i++)
             Targets[i] = clip.tracks[i].target.Length == 0 ? GameObject : GameObject.Find(clip.tracks[i].target);
         World.Clips.Began(this);
-        if (startTime <= 0) ClipRunner.FireEvents(this, -1, 0);
+        if (startTime <= 0)
+        {
+            (_starting ??= new()).Add(clip);
+            try { ClipRunner.FireEvents(this, -1, 0); }
+            finally { _starting.Remove(clip); }
+        }
         if (Current == clip) ClipRunner.ApplyTracks(this, startTime);
     }
 }

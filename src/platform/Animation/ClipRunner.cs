@@ -92,7 +92,10 @@ public sealed class ClipRunner
             if (e.time <= from || e.time > to) continue;
             // While its event runs, the clip stands at the event's time (a handler may stop it there).
             p.CurrentTime = e.time;
-            Call(p.GameObject, e);
+            var outer = p.Firing;
+            p.Firing = e;
+            try { Call(p.GameObject, e); }
+            finally { p.Firing = outer; }
             if (p.Current != clip) return;
         }
     }

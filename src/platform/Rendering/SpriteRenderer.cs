@@ -32,6 +32,17 @@ public sealed class SpriteRenderer : Component
     public float fillAmount = 1;
     public FillMethod fillMethod = FillMethod.Horizontal;
 
+    // The fill's alpha as loaded: fades (tweens, clip tracks, dimming) move the fill below it.
+    private float _restAlpha = 1;
+
+    public override void Awake() => _restAlpha = color.A;
+
+    /// <summary>
+    /// The outline's alpha: its own, faded as far as the fill is faded below the alpha it was loaded with. So a
+    /// translucent fill keeps a solid outline, a fade takes both, and a clear fill is an outline-only frame.
+    /// </summary>
+    public float OutlineAlpha => _restAlpha <= 0 || color.A >= _restAlpha ? outline.A : outline.A * Math.Max(0, color.A) / _restAlpha;
+
     public Color Color { get => color; set => color = value; }
     public int SortingOrder { get => sortingOrder; set => sortingOrder = value; }
     public float FillAmount { get => fillAmount; set => fillAmount = Math.Clamp(value, 0, 1); }

@@ -119,10 +119,17 @@ public class SwapBoardTests
         Assert.NotEmpty(trail);
         Assert.All(trail, t => Assert.True(t.GetComponent<SpriteRenderer>()!.color.A <= 0.5f));
         g.Host.StepSeconds(0.6f);
-        Assert.DoesNotContain(board.Children, c => c.Name == "trail" && !c.IsDestroyed);
+        Assert.DoesNotContain(board.Children, c => c.Name == "trail" && c.ActiveSelf && !c.IsDestroyed);
         Assert.Equal(5, Cell(g, 4, "b4"));
         Assert.Same(Get(g, 4, "board/b4"), Get(g, 4, "board").GetComponent<Swap_All_in_One>()!.mclip1);
-        Tap(g, 4, "b6");
+        // The next move's trail is made of the same few copies, not new ones every frame.
+        var copies = board.Children.Where(c => c.Name == "trail" && !c.IsDestroyed).ToList();
+        Assert.InRange(copies.Count, 1, 12);
+        g.Host.Click(View(4) + "/board/b6");
+        g.Host.Step(3);
+        Assert.Contains(copies, c => c.ActiveSelf);
+        Assert.Equal(copies, board.Children.Where(c => c.Name == "trail" && !c.IsDestroyed));
+        g.Host.StepSeconds(0.6f);
         Assert.Equal(6, Cell(g, 4, "b4"));
         Assert.True(Solved(4));
     }

@@ -170,8 +170,9 @@ public class CellarTests
     [Fact]
     public void A_second_push_while_the_cupboard_slides_does_not_start_it_over()
     {
-        var (g, p) = InCellar(() => Global.hit_arr[12] = true);
+        var (g, p) = InCellar();
         using var _ = g;
+        Global.hit_arr[12] = true;
         Walk(g, "W", 2.6f);
         var cupboard = g.Host.Get(Cupboard.TrimEnd('/'));
         p.Click(InSight(g, Cupboard.TrimEnd('/')), 0.6f);
@@ -186,8 +187,9 @@ public class CellarTests
     [Fact]
     public void The_hatch_refuses_the_oil_can_until_the_cupboard_has_moved()
     {
-        var (g, p) = InCellar(() => Global.hit_arr[12] = true);
+        var (g, p) = InCellar();
         using var _ = g;
+        Global.hit_arr[12] = true;
         Walk(g, "W", 2.6f);
         Walk(g, "A", 1.0f);
         Walk(g, "W", 0.3f);
@@ -265,6 +267,37 @@ public class CellarTests
         Assert.False(g.Active(Cupboard + "cupboard_move1"));
         Assert.True(g.Active(Cupboard + "cupboard_move2"));
         Assert.True(new SamplePlayer(g).InBars(10));
+    }
+
+    [Fact]
+    public void A_cupboard_pushed_aside_stands_aside_after_a_resume_and_does_not_slide_again()
+    {
+        var copy = Path.Combine(Path.GetTempPath(), "keyhole-cupboard-resume.txt");
+        var (first, p) = InCellar();
+        using (first)
+        {
+            // The padlock opened (its use is saved); the push that follows is not.
+            Global.hit_arr[12] = true;
+            first.Global.SaveGame();
+            Walk(first, "W", 2.6f);
+            p.Click(InSight(first, Cupboard.TrimEnd('/')), 2);
+            Assert.Equal(2, first.Host.Get(Cupboard.TrimEnd('/')).LocalPosition.X);
+            Assert.True(SaveFile.Read(first.SavePath).hit_arr[12]);
+            File.Copy(first.SavePath, copy, true);
+        }
+        using var g = new GameFixture(start: false);
+        File.Copy(copy, g.SavePath, true);
+        g.Start();
+        var q = new SamplePlayer(g);
+        q.Resume();
+        if (!g.Active("/Canvas/Bg7")) Enter(g, q);
+        var cupboard = g.Host.Get(Cupboard.TrimEnd('/'));
+        Assert.Equal(2, cupboard.LocalPosition.X);
+        g.Host.World.Audio.ClearHistory();
+        Walk(g, "W", 2.6f);
+        q.Click(InSight(g, Cupboard.TrimEnd('/')), 2);
+        Assert.Equal(2, cupboard.LocalPosition.X);
+        Assert.DoesNotContain(g.Host.World.Audio.History, e => e.Clip == "Cupboard_Move");
     }
 
     [Fact]

@@ -107,6 +107,43 @@ public class MoreGamesTests : IDisposable
     }
 
     [Fact]
+    public void An_icon_of_the_level_shows_as_the_level_has_it_now_not_as_it_was_first_cached()
+    {
+        using var g = new GameFixture(start: false);
+        Assert.True(Keyhole.Platform.Services.IconImage.TryToPng(Jpeg(), out var earlier, out _));
+        File.WriteAllBytes(MoreGames.CachePath(g.DataDir, "moregames/teapot.png"), earlier);
+        var games = "Teapot,https://keyhole.example/t,moregames/teapot.png";
+        g.Services.Online.RemoteConfigAddress = _server.Url("config.json");
+        _server.AddText("config.json", $"{{\"MoreGames_Data\": \"{games}\"}}");
+        g.Start();
+        Open(games, g);
+        Assert.Equal((96, 96), (Icon(g, 1).image!.Width, Icon(g, 1).image!.Height));
+    }
+
+    [Fact]
+    public void A_damaged_cache_file_that_cannot_be_removed_is_reported_and_the_game_goes_on()
+    {
+        _server.Add("a.png", LevelIcon("rocket.png"), "image/png");
+        using var g = new GameFixture(start: false);
+        var cached = MoreGames.CachePath(g.DataDir, _server.Url("a.png"));
+        File.WriteAllText(cached, "garbage");
+        var games = $"Rocket,https://keyhole.example/r,{_server.Url("a.png")}";
+        g.Services.Online.RemoteConfigAddress = _server.Url("config.json");
+        _server.AddText("config.json", $"{{\"MoreGames_Data\": \"{games}\"}}");
+        g.Start();
+        Online.Settle(g);
+        using (var locked = new Keyhole.Game.Tests.State.LockedFolder(g.DataDir))
+        {
+            if (!locked.Locked) return;
+            Open(games, g);
+            Assert.Contains(g.Logs.At(LogLevel.Error), l => l.StartsWith("could not remove the damaged icon cache " + cached));
+            Assert.True(File.Exists(cached));
+        }
+        g.Host.Click($"{Panel}/Game1");
+        Assert.Equal(new[] { "https://keyhole.example/r" }, g.Services.OpenedUrls);
+    }
+
+    [Fact]
     public void Short_entries_are_skipped_the_slots_move_up_and_games_beyond_the_slots_are_left_out()
     {
         var icon = "moregames/teapot.png";

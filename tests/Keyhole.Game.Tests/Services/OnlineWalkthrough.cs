@@ -21,7 +21,8 @@ internal static class OnlineWalkthrough
         p.Click("/Canvas/Title/Extras/MoreGames_Btn");
         for (int k = 1; k <= 4; k++)
             Assert.Equal(Shape.Image, g.Host.Get($"/Canvas/MoreGames/Game{k}/Icon").GetComponent<SpriteRenderer>()!.shape);
-        Assert.True(File.Exists(MoreGames.CachePath(g.DataDir, "moregames/rocket.png")));
+        var rocket = File.ReadAllBytes(Path.Combine(GameFixture.SampleLevel, "moregames", "rocket.png"));
+        Assert.True(File.Exists(MoreGames.CachePath(g.DataDir, "moregames/rocket.png", rocket)));
         p.Click("/Canvas/MoreGames/Close");
         Assert.False(g.Active("/Canvas/MoreGames"));
 

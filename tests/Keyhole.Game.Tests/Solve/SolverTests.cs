@@ -70,10 +70,10 @@ public class SolverTests
     }
 
     [Fact]
-    public void A_bounded_monkey_meets_no_exception_and_never_finds_input_closed_for_long()
+    public void A_bounded_monkey_meets_no_exception_no_soft_lock_and_never_finds_input_closed_for_long()
     {
-        // Exceptions and input closed too long; the question to the solver needs a winning game of the level.
-        var failure = new Monkey(GameFixture.SampleLevel) { CheckEvery = int.MaxValue }.Run(seed: 7, events: 250);
+        // At the end the solver is asked whether the way out can still be reached from where the monkey left the game.
+        var failure = new Monkey(GameFixture.SampleLevel) { CheckEvery = 250 }.Run(seed: 7, events: 250);
         Assert.True(failure == null, failure?.ToString());
     }
 

@@ -1,8 +1,11 @@
 using Keyhole.Platform.Animation;
+using Keyhole.Platform.Diagnostics;
+using Keyhole.Platform.Rendering;
 using Keyhole.Platform.Scene;
 
 namespace Keyhole.Platform.Tests.Scene;
 
+[Collection("log sink")]
 public class ClipTests
 {
     private sealed class Listener : Component
@@ -94,5 +97,28 @@ public class ClipTests
         world.Step(0.25f);
         Assert.Empty(listener.heard);
         Assert.Equal(75, panel.LocalPosition.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("spark", false)]
+    [InlineData(null, true)]
+    public void An_opening_event_that_the_player_itself_answers_is_refused_and_named_while_the_other_components_still_hear_it(string? arg, bool loop)
+    {
+        using var log = new LogCapture();
+        var world = new World();
+        var o = new GameObject("Sparkle");
+        var burst = (ParticleBurst)o.AddComponent(new ParticleBurst());
+        var player = (ClipPlayer)o.AddComponent(new ClipPlayer
+        {
+            clips = { new AnimClip { name = "spark", length = 1, loop = loop, events = { new ClipEvent { time = 0, function = "Play", arg = arg } } } },
+        });
+        world.AddRoot(o);
+        player.Play();
+        world.Step(loop ? 1.1f : 0.1f);
+        Assert.True(burst.IsPlaying);
+        Assert.True(player.IsPlaying);
+        Assert.Contains(log.At(LogLevel.Error), l => l.Contains("clip 'spark' of /Sparkle") && l.Contains("event 'Play'"));
+        Assert.Contains("clip 'spark': event 'Play' at 0 s: the clip player of /Sparkle has that method too", player.Check());
     }
 }

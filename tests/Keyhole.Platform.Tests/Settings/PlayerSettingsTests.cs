@@ -3,6 +3,8 @@ using Keyhole.Platform.Settings;
 
 namespace Keyhole.Platform.Tests.Settings;
 
+// Log lines go to one process-wide sink, so the tests that capture them take turns.
+[Collection("log sink")]
 public class PlayerSettingsTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("keyhole-settings").FullName;

@@ -1,0 +1,45 @@
+namespace Keyhole.Desktop.Tests;
+
+/// <summary>The winning script that solve prints is a click script the window plays to the completion page.</summary>
+public class SolveScriptTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("keyhole-solve-script").FullName;
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private static string TrapLevel()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "tests", "Keyhole.Game.Tests", "Fixtures", "dead_end");
+            if (File.Exists(Path.Combine(candidate, "level.yaml"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("tests/Keyhole.Game.Tests/Fixtures/dead_end");
+    }
+
+    [Fact]
+    public void The_printed_winning_script_plays_in_the_window_to_the_completion_page()
+    {
+        var level = TrapLevel();
+        var (code, output, err) = ProgramRunner.Run(new[] { "solve", level });
+        // The trap is a dead end, so solve fails the level; its winning script still wins.
+        Assert.True(code == 1, err);
+        var lines = output.Split('\n');
+        int from = Array.FindIndex(lines, l => l.StartsWith("winning script")) + 1;
+        int to = Array.FindIndex(lines, from, l => l.StartsWith("dead ends"));
+        Assert.True(from > 0 && to > from, output);
+        var script = Path.Combine(_dir, "win.txt");
+        File.WriteAllLines(script, lines[from..to]);
+
+        var shot = Path.Combine(_dir, "shot.png");
+        (code, _, err) = ProgramRunner.Run(new[] { "--level", level, "--data", Path.Combine(_dir, "data"), "--script", script, "--screenshot", shot, "--frames", "5" }, virtualScreen: true);
+        Assert.True(code == 0, err);
+        // The fixture's completion page is one green sheet over the whole window.
+        var image = Raylib_cs.Raylib.LoadImage(shot);
+        try
+        {
+            var c = Raylib_cs.Raylib.GetImageColor(image, image.Width / 2, image.Height / 2);
+            Assert.Equal((0x20, 0xc0, 0x40), (c.R, c.G, c.B));
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+}
