@@ -8,7 +8,7 @@ namespace Keyhole.Desktop;
 /// <summary>
 /// A click script, played like a mouse and keyboard before a screenshot. One step per line ("#" starts a comment):
 /// an object path clicks it, <c>wait SECONDS</c> lets the game run, <c>drag FROM TO</c> drags one object onto
-/// another, <c>key NAME</c> presses Escape, Enter, Backspace or types one character. A click lands only where the
+/// another (<c>drag A B C …</c> through each in turn without letting go), <c>key NAME</c> presses Escape, Enter, Backspace or types one character. A click lands only where the
 /// game's hit test finds the named object; anything else stops the script with an error naming what is there.
 /// </summary>
 internal sealed class ClickScript
@@ -22,12 +22,13 @@ internal sealed class ClickScript
     private abstract record Step(string Where, int Frames);
     private sealed record ClickStep(string Where, string Path) : Step(Where, SettleFrames);
     private sealed record WaitStep(string Where, int WaitFrames) : Step(Where, WaitFrames);
-    private sealed record DragStep(string Where, string From, string To) : Step(Where, DragFrames + SettleFrames);
+    private sealed record DragStep(string Where, string[] Points) : Step(Where, DragFrames * (Points.Length - 1) + SettleFrames);
     private sealed record KeyStep(string Where, string Key) : Step(Where, 2);
 
     private readonly List<Step> _steps = new();
     private int _index, _phase, _waited;
-    private Vector2 _from, _to;
+    private Vector2 _from;
+    private Vector2[] _points = Array.Empty<Vector2>();
 
     /// <summary>Reads and checks the whole script; a missing file or a bad line is a usage error.</summary>
     public ClickScript(string file)
@@ -45,8 +46,8 @@ internal sealed class ClickScript
                 "wait" when parts.Length == 2 && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && s <= 600
                     => new WaitStep(where, Math.Max(1, (int)MathF.Ceiling(s / FrameTime - 1e-3f))),
                 "wait" => throw new UsageException($"{where}: wait takes a number of seconds from 0 to 600"),
-                "drag" when parts.Length == 3 && parts[1].StartsWith('/') && parts[2].StartsWith('/') => new DragStep(where, parts[1], parts[2]),
-                "drag" => throw new UsageException($"{where}: drag takes two object paths"),
+                "drag" when parts.Length >= 3 && parts.Skip(1).All(q => q.StartsWith('/')) => new DragStep(where, parts[1..]),
+                "drag" => throw new UsageException($"{where}: drag takes two object paths (or more, to drag through each)"),
                 "key" when parts.Length == 2 && (parts[1] is "Escape" or "Enter" or "Backspace" || parts[1].Length == 1) => new KeyStep(where, parts[1]),
                 "key" => throw new UsageException($"{where}: key takes Escape, Enter, Backspace or one character"),
                 _ when parts.Length == 1 && line.StartsWith('/') => new ClickStep(where, line),
@@ -75,10 +76,12 @@ internal sealed class ClickScript
                 input.SetPointer(_from, _phase == 1);
                 break;
             case DragStep d:
-                if (_phase == 0 && !(Ready(world, d, d.From) && Ready(world, d, d.To))) return true;
-                if (_phase == 0) { _from = Aim(world, d, d.From); _to = Aim(world, d, d.To); }
-                float t = Math.Clamp((_phase - 1) / (float)DragFrames, 0, 1);
-                input.SetPointer(Vector2.Lerp(_from, _to, t), _phase >= 1 && _phase <= DragFrames);
+                if (_phase == 0 && !d.Points.All(q => Ready(world, d, q))) return true;
+                if (_phase == 0) { _points = d.Points.Select(q => Aim(world, d, q)).ToArray(); _from = _points[0]; }
+                int legs = _points.Length - 1;
+                float t = Math.Clamp((_phase - 1) / (float)DragFrames, 0, legs);
+                int leg = Math.Min((int)t, legs - 1);
+                input.SetPointer(Vector2.Lerp(_points[leg], _points[leg + 1], t - leg), _phase >= 1 && _phase <= DragFrames * legs);
                 break;
             case KeyStep k when _phase == 0:
                 input.SetPointer(_from, false);

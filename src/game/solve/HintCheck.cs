@@ -44,7 +44,9 @@ public static class HintCheck
         foreach (var (move, m) in pointed)
         {
             if (m >= milestones.Length || !reported.Add(m)) continue;
-            if (doneAt[m] < 0)
+            if (doneAt[m] < 0 && Milestones.IsWalked(session, milestones[m]))
+                result.HintNotes.Add($"milestone {m} ({milestones[m]}) is where a hint points after move {move}; it lies in a room walked in first person, which the solver does not walk, so the hints from there on are checked only for the milestones it can play");
+            else if (doneAt[m] < 0)
                 result.HintFaults.Add($"milestone {m} ({milestones[m]}) is where a hint points after move {move}, but the winning game that follows the hints never finishes it: it is unreachable or off every winning path");
         }
         foreach (var (flag, move) in progress)

@@ -11,7 +11,7 @@ public static class LevelProof
 
     public static SolveResult Run(PlaySession session, int maxStates, Action<int>? progress = null)
     {
-        var win = new LevelSolver(session) { StopAtFirstWin = true, Progress = progress }.Solve();
+        var win = new LevelSolver(session) { StopAtFirstWin = true, FollowMilestones = true, Progress = progress }.Solve();
         var all = new LevelSolver(session) { MaxStates = maxStates, KnownAlive = win.AliveKeys, Progress = n => progress?.Invoke(win.States.Count + n) }.Solve();
         var result = new SolveResult
         {

@@ -20,6 +20,11 @@ public sealed class LevelSolver
     // it, since what the key leaves out (a lid left open, a clip's turn) may differ on another way there.
     private readonly List<SolveStep> _history = new();
     private readonly List<string> _problems = new();
+    // The win of a search that follows the milestones, as the live game played it.
+    private List<SolveStep>? _followed;
+    private int _firstWinAt = -1;
+    // A state's score is its milestone times this, plus how far on that milestone is (and the clues seen).
+    private const int PerMilestone = 100_000;
 
     public LevelSolver(PlaySession session, MoveFinder? finder = null)
     {
@@ -34,6 +39,10 @@ public sealed class LevelSolver
     public Func<PlaySession, bool>? Start { get; init; }
     /// <summary>Ends the search at the first win: a winning game, not the shortest, and no dead ends.</summary>
     public bool StopAtFirstWin { get; init; }
+    /// <summary>With <see cref="StopAtFirstWin"/>: only a win that leaves no milestone undone before it ends the search (the win the hints lead to).</summary>
+    public bool FollowMilestones { get; init; }
+    /// <summary>Once some win is known, how many more states the search for the hint-following one may take; past that the first win stands and the hint check reports where the hints lead nowhere.</summary>
+    public int FollowPatience { get; init; } = 3000;
     /// <summary>Keys of states another search has seen reach the completion page: they and every state leading to them are alive.</summary>
     public IReadOnlySet<string>? KnownAlive { get; init; }
     /// <summary>Restores made by replaying moves in a fresh game, for the benchmark and the report.</summary>
@@ -50,7 +59,7 @@ public sealed class LevelSolver
         var root = AddState(start);
         _live = root;
         var open = new HashSet<StateNode> { root };
-        while (open.Count > 0 && _states.Count < MaxStates)
+        while (open.Count > 0 && _states.Count < MaxStates && !(_firstWinAt >= 0 && _states.Count - _firstWinAt > FollowPatience))
         {
             var node = StopAtFirstWin ? Furthest(open) : _live != null && open.Contains(_live) ? _live : Reach(open) ?? Restore(open.MinBy(s => s.Path.Count)!);
             if (node.Won || node.Next >= node.Untried.Count)
@@ -70,7 +79,13 @@ public sealed class LevelSolver
             if (to == node) continue;
             if (!node.Edges.Any(e => e.To == to)) node.Edges.Add((step, to));
             if (_states.Count > before) open.Add(to);
-            if (to.Won && StopAtFirstWin) break;
+            // A win that jumps milestones a hint would still send the player to is not the one that follows the hints.
+            if (to.Won && FollowMilestones && _firstWinAt < 0) _firstWinAt = _states.Count;
+            if (to.Won && StopAtFirstWin && (!FollowMilestones || FinishesMilestones(node, step)))
+            {
+                if (FollowMilestones) _followed = _history.ToList();
+                break;
+            }
         }
         return Result(root);
     }
@@ -142,14 +157,22 @@ public sealed class LevelSolver
         return node;
     }
 
+    /// <summary>The winning move finishes the milestone the state was on, or only the last one was left.</summary>
+    private bool FinishesMilestones(StateNode from, SolveStep step)
+    {
+        var list = Milestones.Of(_session);
+        int current = from.Score / PerMilestone;
+        return current >= list.Count - 1 || step.Clicks.Any(c => c.EndsWith("/" + list[current], StringComparison.Ordinal));
+    }
+
     private int Score()
     {
-        int current = Milestones.Current(_session);
+        int current = Milestones.NextPlayable(_session);
         var list = Milestones.Of(_session);
         // Clues seen break ties: no milestone names the close-up that shows a lock's code.
         int clues = 0;
         foreach (var seen in Global.seen_arr) if (seen) clues++;
-        return current * 100_000 + (current < list.Count ? Milestones.Partial(_session, list[current]) : 0) * 1000 + clues;
+        return current * PerMilestone + (current < list.Count ? Milestones.Partial(_session, list[current]) : 0) * 1000 + clues;
     }
 
     private StateNode Restore(StateNode node)
@@ -176,7 +199,7 @@ public sealed class LevelSolver
 
     private SolveResult Result(StateNode root)
     {
-        var winning = Shortest(root);
+        var winning = _followed != null ? CycleCut.Shorten(_session, _followed, _finder, Start) : Shortest(root);
         // The shortest way joins moves seen on different ways there; when it does not win when played, the way
         // the search itself first won does.
         if (winning != null && !(Replay(winning) && _session.Won))

@@ -2,6 +2,7 @@ using Keyhole.Game.Inventory;
 using Keyhole.Game.Rooms;
 using Keyhole.Game.State;
 using Keyhole.Platform.Scene;
+using Keyhole.Platform.Walking;
 
 namespace Keyhole.Game.Solve;
 
@@ -51,6 +52,33 @@ public static class Milestones
         var list = Of(session);
         for (int i = 0; i < list.Count; i++) if (!IsDone(session, list[i])) return i;
         return list.Count;
+    }
+
+    /// <summary>The first milestone not yet done that the solver can play: one in a room walked in first person it leaves to the player.</summary>
+    public static int NextPlayable(PlaySession session)
+    {
+        var list = Of(session);
+        for (int i = 0; i < list.Count; i++) if (!IsDone(session, list[i]) && !IsWalked(session, list[i])) return i;
+        return list.Count;
+    }
+
+    /// <summary>
+    /// The milestone lies in a room walked in first person, or in a view opened there: the solver's moves are
+    /// clicks and drags, not walks, so it cannot get there.
+    /// </summary>
+    public static bool IsWalked(PlaySession session, string name) =>
+        session.Cached("walked " + name, () => Find(session, name) is { } o && Walked(session, o) ? o : null) != null;
+
+    private static bool Walked(PlaySession session, GameObject o)
+    {
+        for (var at = o; at != null; at = at.Parent)
+        {
+            if (at.GetComponent<WalkEntrance>() != null) return true;
+            // A view counts where its spot stands.
+            if (at.Parent?.Name == "zoom_container" && at.Name.StartsWith("zoom", StringComparison.Ordinal))
+                return Find(session, at.Name) is { } spot && spot != at && Walked(session, spot);
+        }
+        return false;
     }
 
     /// <summary>The object of that name under a page or a view; spots on pages win over views of the same name.</summary>

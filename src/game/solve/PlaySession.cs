@@ -17,7 +17,7 @@ public sealed class PlaySession : IDisposable
 {
     public const string PlayButton = "/Canvas/Title/Play_Page/Play";
     public const string ResumeButton = "/Canvas/Title/Play_Page/Resume";
-    /// <summary>A script line that drags from one object to another: "drag FROM TO".</summary>
+    /// <summary>A script line that drags from one object to another: "drag FROM TO" (or through more: "drag A B C").</summary>
     public const string DragPrefix = "drag ";
     public const string CompletionPage = "/Canvas/AndroidComplete";
     private const float MaxSettle = 12;
@@ -86,10 +86,11 @@ public sealed class PlaySession : IDisposable
         {
             if (path.StartsWith(DragPrefix, StringComparison.Ordinal))
             {
-                var ends = path[DragPrefix.Length..].Split(' ');
-                if (ends.Length != 2 || World.Find(ends[0]) is not { ActiveInHierarchy: true } from || World.Find(ends[1]) is not { ActiveInHierarchy: true } to) return false;
-                if (!IsTopmost(from) || !IsTopmost(to)) return false;
-                Host.Drag(from, to);
+                // More than two ends: one stroke through each in turn (a drawing).
+                var ends = path[DragPrefix.Length..].Split(' ').Select(World.Find).ToList();
+                if (ends.Count < 2 || ends.Any(o => o is not { ActiveInHierarchy: true } || !IsTopmost(o))) return false;
+                if (ends.Count == 2) Host.Drag(ends[0]!, ends[1]!);
+                else Stroke.Through(Host, ends!);
                 Settle();
                 continue;
             }

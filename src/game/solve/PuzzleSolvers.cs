@@ -7,6 +7,11 @@ public static class PuzzleSolvers
     {
         new NumberLockSolver(),
         new AccessPanelSolver(),
+        new SwapMoveSolver(),
+        new RingSolver(),
+        new RouteSolver(),
+        new TileBoardSolver(),
+        new LineSolver(),
         // Last: any puzzle kind no solver above takes.
         new SkipSolver(),
     };

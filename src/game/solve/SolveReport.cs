@@ -25,6 +25,7 @@ public static class SolveReport
         }
         foreach (var p in r.Problems) o.Append("problem: ").Append(p).Append('\n');
         foreach (var h in r.HintFaults) o.Append("hint: ").Append(h).Append('\n');
+        foreach (var h in r.HintNotes) o.Append("hint not checked: ").Append(h).Append('\n');
         return o.ToString();
     }
 }

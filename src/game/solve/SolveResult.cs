@@ -15,6 +15,8 @@ public sealed class SolveResult
     /// <summary>Keys of the states found that reach the completion page.</summary>
     public IReadOnlySet<string> AliveKeys { get; init; } = new HashSet<string>();
     public List<string> HintFaults { get; } = new();
+    /// <summary>What the hint check could not judge: milestones beyond the solver's moves.</summary>
+    public List<string> HintNotes { get; } = new();
     /// <summary>Scripts written with their waits (<see cref="ScriptWriter"/>), by the moves they play; the plain clicks otherwise.</summary>
     public Dictionary<IReadOnlyList<SolveStep>, string> Scripts { get; } = new(ReferenceEqualityComparer.Instance);
     /// <summary>Where the search itself could not do its work: the game did not repeat itself, the search was cut short.</summary>

@@ -77,7 +77,7 @@ public class SolverTests
         Assert.True(failure == null, failure?.ToString());
     }
 
-    private static string CopyOfSample(Func<string, string> edit)
+    internal static string CopyOfSample(Func<string, string> edit)
     {
         var dir = Directory.CreateTempSubdirectory("keyhole-level").FullName;
         foreach (var f in Directory.GetFiles(GameFixture.SampleLevel, "*", SearchOption.AllDirectories))
