@@ -2,7 +2,6 @@ using System.Numerics;
 using Keyhole.Game;
 using Keyhole.Game.Rooms;
 using Keyhole.Game.State;
-using Keyhole.Platform.Audio;
 using Keyhole.Platform.Diagnostics;
 using Keyhole.Platform.Input;
 using Keyhole.Platform.Loading;
@@ -40,41 +39,45 @@ internal static class GameWindow
             Log.Error(noScreen);
             return 1;
         }
-        // The level loads and the font is looked up while the window opens; the window stays hidden until the
-        // level has loaded, so a broken level fails without one ever being shown.
-        var loading = Task.Run(() => GameLevel.Load(options.Level));
-        var font = Task.Run(FontFinder.SansFont);
+        StartupProfile.Start(options.Data);
+        // Set before any worker starts, so the library's start-up chatter stays quiet on every thread.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The level loads, then the audio device opens and the world is built from it, and the font is
+        // rasterized, all while the window opens; the window stays hidden until the level has loaded, so a broken
+        // level fails without one ever being shown (and without opening the audio device).
+        var loading = Task.Run(() => GameLevel.Load(options.Level));
+        var building = loading.ContinueWith(t => t.IsCompletedSuccessfully ? GameStart.Build(options, t.Result, logFile is { } f ? f.WriteRaw : null) : null, TaskScheduler.Default);
+        var font = Task.Run(() => FontAtlas.Rasterize(FontFinder.SansFont()));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.Window.Width, options.Window.Height, "Keyhole");
+        // The workers log (and the audio device's opening holds the error stream) until they are done.
+        var start = building.GetAwaiter().GetResult();
         // A display that is named but cannot be opened leaves no window; going on would crash in the library.
         if (!Raylib.IsWindowReady())
         {
+            start?.Audio?.Dispose();
+            font.GetAwaiter().GetResult()?.Dispose();
             Log.Error(DisplayFinder.NoDisplay);
             return 1;
         }
-        LoadedScene scene;
-        try { scene = loading.GetAwaiter().GetResult(); }
+        try { loading.GetAwaiter().GetResult(); }
         catch (SceneLoadException ex)
         {
+            font.GetAwaiter().GetResult()?.Dispose();
             foreach (var e in ex.Errors) Log.Error(e.ToString());
             Raylib.CloseWindow();
             return 1;
         }
+        var (audio, services, world) = start!;
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        var audio = RaylibAudio.TryOpen(logFile is { } f ? f.WriteRaw : null);
-        var services = new DesktopServices(options.Data, options.Platform);
-        services.Online.AdFill = options.Ads;
-        services.Online.RemoteConfigAddress = options.RemoteConfig;
-        var world = new World(services, (IAudioBackend?)audio ?? new SilentAudioBackend());
         var renderer = new RaylibRenderer(font.GetAwaiter().GetResult());
         world.Render.Capturer = renderer;
         s_fixedWindow = options.Screenshot != null;
+        // The settings were put in force with the world; the window takes its share now that it exists.
         world.SettingsApplied += ApplyToWindow;
-        world.ApplySettings(PlayerSettings.Load(services.PersistentDataPath), save: false);
-        LoadedScene.LoadInto(world, scene, () => GameLevel.Load(options.Level));
+        ApplyToWindow(world.Settings);
 
         // The start-up benchmark asks for a line once the first frame is on screen, then an exit.
         bool reportFirstFrame = Environment.GetEnvironmentVariable("KEYHOLE_FIRST_FRAME") == "1";

@@ -19,13 +19,17 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Raylib3DRenderer _room;
     private readonly VideoScreens _videos = new();
 
-    public RaylibRenderer(string? fontPath)
+    public RaylibRenderer(string? fontPath) : this(FontAtlas.Rasterize(fontPath)) { }
+
+    /// <summary>Draws with <paramref name="atlas"/>, uploaded now (the built-in font when there is none).</summary>
+    public RaylibRenderer(FontAtlas? atlas)
     {
-        if (fontPath != null)
+        if (atlas != null)
         {
-            _font = Raylib.LoadFontEx(fontPath, 96, null, 0);
+            _font = atlas.Upload();
             _ownFont = _font.Texture.Id != 0;
             if (_ownFont) Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+            else Raylib.UnloadFont(_font);
         }
         if (!_ownFont) _font = Raylib.GetFontDefault();
         _room = new Raylib3DRenderer(_font);

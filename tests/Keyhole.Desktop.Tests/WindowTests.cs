@@ -51,20 +51,23 @@ public class WindowTests : IDisposable
     [Fact]
     public void A_translucent_cell_keeps_a_solid_outline()
     {
-        var shot = Path.Combine(_dir, "rings.png");
-        var script = Path.Combine(Path.GetDirectoryName(ProgramRunner.SampleLevel())!, "..", "docs", "shots", "rings.txt");
+        // The left edge of the top cell of the red ring: its outline is the ring's red at full strength.
+        var edge = PixelAfterShotScript("rings", 310, 213);
+        Assert.True(edge.R > 200 && edge.G < 110 && edge.B < 90, $"the cell's outline colour was {edge.R},{edge.G},{edge.B}");
+    }
+
+    /// <summary>One pixel of the screenshot taken after the sample's shot script docs/shots/NAME.txt.</summary>
+    private Color PixelAfterShotScript(string name, int x, int y)
+    {
+        var shot = Path.Combine(_dir, name + ".png");
+        var script = Path.Combine(Path.GetDirectoryName(ProgramRunner.SampleLevel())!, "..", "docs", "shots", name + ".txt");
         var (code, _, err) = ProgramRunner.Run(new[]
         {
             "--level", ProgramRunner.SampleLevel(), "--data", _dir, "--screenshot", shot, "--frames", "30", "--ads", "no-fill", "--script", script,
         }, virtualScreen: true);
         Assert.True(code == 0, err);
         var image = Raylib.LoadImage(shot);
-        try
-        {
-            // The left edge of the top cell of the red ring: its outline is the ring's red at full strength.
-            var edge = Raylib.GetImageColor(image, 310, 213);
-            Assert.True(edge.R > 200 && edge.G < 110 && edge.B < 90, $"the cell's outline colour was {edge.R},{edge.G},{edge.B}");
-        }
+        try { return Raylib.GetImageColor(image, x, y); }
         finally { Raylib.UnloadImage(image); }
     }
 
@@ -88,20 +91,8 @@ public class WindowTests : IDisposable
     [Fact]
     public void A_frame_with_a_clear_fill_shows_its_outline()
     {
-        var shot = Path.Combine(_dir, "tower.png");
-        var script = Path.Combine(Path.GetDirectoryName(ProgramRunner.SampleLevel())!, "..", "docs", "shots", "gallery.txt");
-        var (code, _, err) = ProgramRunner.Run(new[]
-        {
-            "--level", ProgramRunner.SampleLevel(), "--data", _dir, "--screenshot", shot, "--frames", "30", "--ads", "no-fill", "--script", script,
-        }, virtualScreen: true);
-        Assert.True(code == 0, err);
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            // The tower view's preview is framed in gold by a sprite that has an outline and no fill.
-            var edge = Raylib.GetImageColor(image, 781, 330);
-            Assert.True(edge.R > 180 && edge.G > 120 && edge.B < 80, $"the preview's frame colour was {edge.R},{edge.G},{edge.B}");
-        }
-        finally { Raylib.UnloadImage(image); }
+        // The tower view's preview is framed in gold by a sprite that has an outline and no fill.
+        var edge = PixelAfterShotScript("gallery", 781, 330);
+        Assert.True(edge.R > 180 && edge.G > 120 && edge.B < 80, $"the preview's frame colour was {edge.R},{edge.G},{edge.B}");
     }
 }

@@ -55,7 +55,7 @@ public abstract class Puzzle : Component
 
     protected void OfferSkip(bool gateHolds) => Global?.skip_btn_show_hide(Skip && gateHolds ? "show" : "hide");
 
-    /// <summary>Pays one skip; false (with the low-currency alert) when there is not enough Star.</summary>
+    /// <summary>Accepts one skip, paid when the board is marked solved; false (with the low-currency alert) when there is not enough Star.</summary>
     protected bool PaySkip()
     {
         var g = Global!;
@@ -66,9 +66,12 @@ public abstract class Puzzle : Component
         }
         Global.mouse_enabled = false;
         skip_val = true;
-        g.skip_adfun();
+        // Taken with the solved mark, in one save: a game quit between the press and the solve keeps its Star.
+        _skipOwed = true;
         return true;
     }
+
+    private bool _skipOwed;
 
     /// <summary>Told to the player when the lock is right but its clue was not seen: silence would look like a wrong answer.</summary>
     public string clue_missing_message = "Nothing happens. Its clue must be somewhere nearby.";
@@ -90,7 +93,12 @@ public abstract class Puzzle : Component
     {
         var g = Global!;
         Global.code_arr[Global.current_zoom] = true;
-        g.SaveGame();
+        if (_skipOwed)
+        {
+            _skipOwed = false;
+            g.skip_adfun();
+        }
+        else g.SaveGame();
         Global.MarkSeen(saw_another_hint, Name);
         if (iobj_remove.Length > 0) g.iobj_remove_conditions(iobj_conditions, iobj_remove);
         Invoke(nameof(open_fun), openDelay);
@@ -120,6 +128,8 @@ public abstract class Puzzle : Component
     {
         OfferSkip(false);
         // Closed by the reveal of its own success, the zoom is still open: nothing is reset.
-        if (!Global.zoom) ResetBoard();
+        if (Global.zoom) return;
+        _skipOwed = false;
+        ResetBoard();
     }
 }

@@ -78,7 +78,14 @@ public sealed partial class MoreGames
             Log.Error("Failed to download image at " + url + ". Error: neither an http or https address nor a file of the level");
             return;
         }
-        var body = File.ReadAllBytes(file);
+        byte[] body;
+        // Held by an editor or not ours to read: the slot stays empty rather than the panel's routine failing.
+        try { body = File.ReadAllBytes(file); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Failed to download image at " + url + ". Error: cannot read " + file + ": " + ex.Message);
+            return;
+        }
         var path = CachePath(folder, url, body);
         if (File.Exists(path) && ReadsAsIcon(path) || Kept(url, body, path)) Show(image, path);
     }

@@ -66,7 +66,8 @@ public static class YamlReader
 
     public static Node Parse(TextReader text, string displayName)
     {
-        var parser = new Parser(text);
+        var watch = new IndentTabWatch(text);
+        var parser = new Parser(watch);
         try
         {
             parser.Consume<StreamStart>();
@@ -77,14 +78,17 @@ public static class YamlReader
         catch (YamlException ex)
         {
             var inner = ex.InnerException is YamlException y ? y : ex;
-            throw new SceneLoadException(new LoadError(new SourceMark(displayName, (int)inner.Start.Line), $"malformed YAML: {Trim(inner.Message)}"));
+            int line = (int)inner.Start.Line;
+            if (inner.Message.Contains(" tab ", StringComparison.Ordinal) && watch.TabLineFrom(line) is { } tab) line = tab;
+            throw new SceneLoadException(new LoadError(new SourceMark(displayName, line), $"malformed YAML: {Trim(inner.Message)}"));
         }
         // The scanner gives up on some stray brackets (`a: { b{c: 1 }`) and malformed tags (`!!]`) with these
         // instead of a parse error.
         catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
         {
             int line = parser.Current is { } last ? Math.Max(1, (int)last.Start.Line) : 1;
-            var message = ex is ArgumentException { ParamName: { } name } ? ex.Message.Replace($" (Parameter '{name}')", "") : ex.Message;
+            var message = ex is ArgumentException { ParamName: { } name } ? ex.Message.Replace($" (Parameter '{name}')", "")
+                : ex is InvalidOperationException ? "a bracket or brace is left open or stands out of place" : ex.Message;
             throw new SceneLoadException(new LoadError(new SourceMark(displayName, line), $"malformed YAML: {message}"));
         }
     }

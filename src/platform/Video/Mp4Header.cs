@@ -52,7 +52,8 @@ public static class Mp4Header
                 header = 16;
             }
             else if (size == 0) size = end - at;
-            if (size < header || at + size > end) throw new InvalidDataException($"{path}: box '{type}' at byte {at} runs past its parent");
+            // Compared as room left: a 64-bit size near the limit would overflow the sum and pass.
+            if (size < header || size > end - at) throw new InvalidDataException($"{path}: box '{type}' at byte {at} runs past its parent");
             long body = at + header;
             // A leaf at the top belongs to no track, so it is not read at all.
             if (type == "trak" || Containers.Contains(type))
@@ -96,7 +97,7 @@ public static class Mp4Header
                 header = 16;
             }
             else if (size == 0) size = end - at;
-            if (size < header || at + size > end) throw new InvalidDataException($"{path}: box '{type}' at byte {origin + at} runs past its parent");
+            if (size < header || size > end - at) throw new InvalidDataException($"{path}: box '{type}' at byte {origin + at} runs past its parent");
             int body = at + header, bodyEnd = (int)(at + size);
             if (type == "trak")
             {

@@ -272,7 +272,7 @@ public class CellarTests
     [Fact]
     public void A_cupboard_pushed_aside_stands_aside_after_a_resume_and_does_not_slide_again()
     {
-        var copy = Path.Combine(Path.GetTempPath(), "keyhole-cupboard-resume.txt");
+        byte[] saved;
         var (first, p) = InCellar();
         using (first)
         {
@@ -283,10 +283,11 @@ public class CellarTests
             p.Click(InSight(first, Cupboard.TrimEnd('/')), 2);
             Assert.Equal(2, first.Host.Get(Cupboard.TrimEnd('/')).LocalPosition.X);
             Assert.True(SaveFile.Read(first.SavePath).hit_arr[12]);
-            File.Copy(first.SavePath, copy, true);
+            // Held in memory: a fixed temporary file is shared with test runs of other checkouts.
+            saved = File.ReadAllBytes(first.SavePath);
         }
         using var g = new GameFixture(start: false);
-        File.Copy(copy, g.SavePath, true);
+        File.WriteAllBytes(g.SavePath, saved);
         g.Start();
         var q = new SamplePlayer(g);
         q.Resume();

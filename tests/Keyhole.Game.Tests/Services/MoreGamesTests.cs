@@ -121,6 +121,33 @@ public class MoreGamesTests : IDisposable
     }
 
     [Fact]
+    public void An_icon_file_of_the_level_that_cannot_be_read_is_reported_and_the_game_goes_on()
+    {
+        var level = Directory.CreateTempSubdirectory("keyhole-level").FullName;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(GameFixture.SampleLevel, "*", SearchOption.AllDirectories))
+            {
+                var to = Path.Combine(level, Path.GetRelativePath(GameFixture.SampleLevel, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                File.Copy(file, to);
+            }
+            var icon = Path.Combine(level, "moregames", "teapot.png");
+            // Held open by another writer: reading it fails although it is there.
+            using var held = new FileStream(icon, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            var games = "Teapot,https://keyhole.example/t,moregames/teapot.png";
+            _server.AddText("config.json", $"{{\"MoreGames_Data\": \"{games}\"}}");
+            using var g = new GameFixture(setup: Online.Config(_server.Url("config.json")), level: level);
+            Open(games, g);
+            Assert.Contains(g.Logs.At(LogLevel.Error), l => l.StartsWith("Failed to download image at moregames/teapot.png") && l.Contains(icon));
+            Assert.Null(Icon(g, 1).image);
+            g.Host.Click($"{Panel}/Game1");
+            Assert.Equal(new[] { "https://keyhole.example/t" }, g.Services.OpenedUrls);
+        }
+        finally { Directory.Delete(level, true); }
+    }
+
+    [Fact]
     public void A_damaged_cache_file_that_cannot_be_removed_is_reported_and_the_game_goes_on()
     {
         _server.Add("a.png", LevelIcon("rocket.png"), "image/png");

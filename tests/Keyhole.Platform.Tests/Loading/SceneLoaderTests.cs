@@ -105,6 +105,9 @@ public class SceneLoaderTests : IDisposable
     public static TheoryData<string, int, string> BadScenes() => new()
     {
         { "root:\n  name: Canvas\n  children: [ {name: a\n", 4, "malformed YAML" },
+        // A tab in the indentation deep in a mapping: the line of the tab, not the top of the mapping.
+        { "root:\n  name: Canvas\n  children:\n    - name: a\n    - name: b\n\t  position: [1, 2]\n", 6, "tab" },
+        { "root:\n  name: Canvas\n  children:\n    - name: a\n      position: [1, 2\n    - name: b\n", 5, "a bracket or brace is left open" },
         { "root:\n  name: Canvas\n  components:\n    - type: Nope\n", 4, "unknown component 'Nope'" },
         { "root:\n  name: Canvas\n  components:\n    - type: Holder\n      cuont: 3\n", 5, "Holder has no field 'cuont'" },
         { "root:\n  name: Canvas\n  components:\n    - type: Holder\n      count: three\n", 5, "expected a whole number, found 'three'" },

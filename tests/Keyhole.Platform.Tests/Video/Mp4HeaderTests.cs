@@ -40,4 +40,18 @@ public class Mp4HeaderTests : IDisposable
         var error = Assert.Throws<InvalidDataException>(() => VideoClip.LoadMp4(path));
         Assert.EndsWith($"box 'stts' at byte {media.Length + 16} runs past its parent", error.Message);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_box_whose_64_bit_size_is_near_the_limit_is_named_not_a_crash(bool inContainer)
+    {
+        var huge = new byte[16];
+        BinaryPrimitives.WriteUInt32BigEndian(huge, 1);
+        System.Text.Encoding.ASCII.GetBytes("free", huge.AsSpan(4));
+        BinaryPrimitives.WriteUInt64BigEndian(huge.AsSpan(8), long.MaxValue);
+        var path = inContainer ? Write(Box("moov", Box("free"), huge)) : Write(Box("free"), huge);
+        var error = Assert.Throws<InvalidDataException>(() => VideoClip.LoadMp4(path));
+        Assert.EndsWith($"box 'free' at byte {(inContainer ? 16 : 8)} runs past its parent", error.Message);
+    }
 }
