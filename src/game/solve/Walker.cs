@@ -29,7 +29,7 @@ public static class Walker
         {
             Face(session, rig, 0, 0);
             var planner = new WalkPlanner(session.World.Physics.Colliders3D, rig, rig.moveSpeed * session.Host.TimeStep);
-            var path = planner.To(target.Position, Reach, tried);
+            var path = planner.To(target.Position, Reach, tried, target.GetComponent<Keyhole.Platform.Physics.Collider3D>());
             if (path == null) return false;
             Follow(session, path);
             var eye = rig.GameObject.Position;

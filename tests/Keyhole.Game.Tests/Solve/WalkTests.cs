@@ -9,12 +9,23 @@ public class WalkTests
 {
     private const string Room = "/Canvas/Bg7/Game/";
 
+    /// <summary>The winning game played until its first walk: the player stands in the cellar.</summary>
+    private static PlaySession InCellar()
+    {
+        // The winning game is found first: its search resets the class-wide game state.
+        var win = SampleWin.Moves;
+        var session = new PlaySession(GameFixture.SampleLevel);
+        session.Restart();
+        foreach (var step in win.TakeWhile(s => !s.Clicks.Any(c => c.StartsWith(Walker.Prefix, StringComparison.Ordinal))))
+            Assert.True(session.Perform(step), step.Label);
+        Assert.True(session.World.Find("/Canvas/Bg7")!.ActiveInHierarchy);
+        return session;
+    }
+
     [Fact]
     public void The_walker_reaches_each_thing_of_the_cellar_by_the_keys_around_the_furniture_and_sees_it_topmost()
     {
-        using var session = new PlaySession(GameFixture.SampleLevel);
-        MilestoneStart.Play(GameFixture.SampleLevel, session.DataDir, SampleWin.Moves, Milestones.IndexOf(Milestones.Of(session), "obj6"), session);
-        Assert.True(session.Perform(SolveStep.Click("/Canvas/Bg2/arw7")));
+        using var session = InCellar();
         var rig = session.Global.Player_mc!.GetComponent<FirstPersonController>()!;
         // Back and forth across the room: the crates, the cabinet, the chest and the cupboard stand between.
         foreach (var name in new[] { "obj9", "zoom50", "Use/Steel Cupboard/cupboard_move2", "door51", "obj10", "zoom15", "zoom51", "board11", "Use/Steel Cupboard/zoom52" })
@@ -31,9 +42,7 @@ public class WalkTests
     [Fact]
     public void A_walk_into_a_solid_box_is_refused_by_the_planner()
     {
-        using var session = new PlaySession(GameFixture.SampleLevel);
-        MilestoneStart.Play(GameFixture.SampleLevel, session.DataDir, SampleWin.Moves, Milestones.IndexOf(Milestones.Of(session), "obj6"), session);
-        Assert.True(session.Perform(SolveStep.Click("/Canvas/Bg2/arw7")));
+        using var session = InCellar();
         var rig = session.Global.Player_mc!.GetComponent<FirstPersonController>()!;
         var planner = new WalkPlanner(session.World.Physics.Colliders3D, rig, 0.1f);
         // A cell inside the low crate in front of the stairs, and one beyond the left wall.
