@@ -24,7 +24,7 @@ public static class DependencyGraph
         var usesOf = new Dictionary<string, List<string>>();
         string? latest = null;
         session.Restart();
-        var flags = Flags();
+        var flags = ProgressFlags.Set(withSeen: true);
         foreach (var step in winning)
         {
             if (!session.Perform(step)) break;
@@ -37,7 +37,7 @@ public static class DependencyGraph
                 graph.AddEdge(new Edge<string>(last, Completion));
                 break;
             }
-            var now = Flags();
+            var now = ProgressFlags.Set(withSeen: true);
             var gained = now.Except(flags).ToList();
             flags = now;
             if (gained.Count > 0)
@@ -102,19 +102,6 @@ public static class DependencyGraph
         return reduced;
     }
 
-    private static HashSet<string> Flags()
-    {
-        var set = new HashSet<string>();
-        for (int i = 0; i < Global.FlagCount; i++)
-        {
-            if (Global.obj_arr[i]) set.Add("obj" + i);
-            if (Global.door_arr[i]) set.Add("door" + i);
-            if (Global.code_arr[i]) set.Add("zoom" + i);
-            if (Global.hit_arr[i]) set.Add("hit" + i);
-            if (Global.seen_arr[i]) set.Add("seen" + i);
-        }
-        return set;
-    }
 
     /// <summary>The graph in Graphviz's language, steps as boxes from top to bottom.</summary>
     public static string ToDot(BidirectionalGraph<string, Edge<string>> graph)

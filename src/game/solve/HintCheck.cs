@@ -22,7 +22,7 @@ public static class HintCheck
         Array.Fill(doneAt, -1);
         var pointed = new List<(int Move, int Milestone)>();
         var progress = new List<(string Flag, int Move)>();
-        var before = Flags();
+        var before = ProgressFlags.Set(withSeen: false);
         for (int i = 0; i < winning.Count; i++)
         {
             if (i > 0) pointed.Add((i, Milestones.Current(session)));
@@ -36,7 +36,7 @@ public static class HintCheck
             }
             for (int m = 0; m < milestones.Length; m++)
                 if (doneAt[m] < 0 && Milestones.IsDone(session, milestones[m])) doneAt[m] = i;
-            var now = Flags();
+            var now = ProgressFlags.Set(withSeen: false);
             progress.AddRange(now.Except(before).Select(f => (f, i)));
             before = now;
         }
@@ -54,18 +54,6 @@ public static class HintCheck
                 result.HintFaults.Add($"move {move + 1} sets {flag}, which no milestone of hint_arr leads to");
     }
 
-    private static HashSet<string> Flags()
-    {
-        var set = new HashSet<string>();
-        for (int i = 0; i < Global.FlagCount; i++)
-        {
-            if (Global.obj_arr[i]) set.Add("obj" + i);
-            if (Global.door_arr[i]) set.Add("door" + i);
-            if (Global.code_arr[i]) set.Add("zoom" + i);
-            if (Global.hit_arr[i]) set.Add("hit" + i);
-        }
-        return set;
-    }
 
     /// <summary>A flag is led to by its own milestone, or by a board milestone that takes the object or solves the view.</summary>
     private static bool Covered(PlaySession session, string[] milestones, string flag)
