@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Keyhole.Game.Solve;
+using Keyhole.Game.State;
 using Keyhole.Platform.Input;
 using Keyhole.Platform.Scene;
 
@@ -8,7 +10,8 @@ namespace Keyhole.Desktop;
 /// <summary>
 /// A click script, played like a mouse and keyboard before a screenshot. One step per line ("#" starts a comment):
 /// an object path clicks it, <c>wait SECONDS</c> lets the game run, <c>drag FROM TO</c> drags one object onto
-/// another (<c>drag A B C …</c> through each in turn without letting go), <c>key NAME</c> presses Escape, Enter, Backspace or types one character. A click lands only where the
+/// another (<c>drag A B C …</c> through each in turn without letting go), <c>key NAME</c> presses Escape, Enter, Backspace or types one character,
+/// <c>walk PATH</c> walks a first-person room's player to where that object is in reach and faces it. A click lands only where the
 /// game's hit test finds the named object; anything else stops the script with an error naming what is there.
 /// </summary>
 internal sealed class ClickScript
@@ -24,11 +27,14 @@ internal sealed class ClickScript
     private sealed record WaitStep(string Where, int WaitFrames) : Step(Where, WaitFrames);
     private sealed record DragStep(string Where, string[] Points) : Step(Where, DragFrames * (Points.Length - 1) + SettleFrames);
     private sealed record KeyStep(string Where, string Key) : Step(Where, 2);
+    // As long as the walk takes; the frame after it arrives is its last.
+    private sealed record WalkStep(string Where, string Path) : Step(Where, 1);
 
     private readonly List<Step> _steps = new();
     private int _index, _phase, _waited;
     private Vector2 _from;
     private Vector2[] _points = Array.Empty<Vector2>();
+    private WalkGuide? _walk;
 
     /// <summary>Reads and checks the whole script; a missing file or a bad line is a usage error.</summary>
     public ClickScript(string file)
@@ -50,8 +56,11 @@ internal sealed class ClickScript
                 "drag" => throw new UsageException($"{where}: drag takes two object paths (or more, to drag through each)"),
                 "key" when parts.Length == 2 && (parts[1] is "Escape" or "Enter" or "Backspace" || parts[1].Length == 1) => new KeyStep(where, parts[1]),
                 "key" => throw new UsageException($"{where}: key takes Escape, Enter, Backspace or one character"),
-                _ when parts.Length == 1 && line.StartsWith('/') => new ClickStep(where, line),
-                _ => throw new UsageException($"{where}: expected an object path, wait, drag or key, found '{line}'"),
+                // An object's name may hold spaces ("Steel Cupboard"): the rest of the line is the path.
+                "walk" when parts.Length >= 2 && parts[1].StartsWith('/') => new WalkStep(where, line[4..].Trim()),
+                "walk" => throw new UsageException($"{where}: walk takes one object path"),
+                _ when line.StartsWith('/') => new ClickStep(where, line),
+                _ => throw new UsageException($"{where}: expected an object path, wait, drag, key or walk, found '{line}'"),
             });
         }
     }
@@ -59,10 +68,11 @@ internal sealed class ClickScript
     public bool Done => _index >= _steps.Count;
 
     /// <summary>
-    /// Sets this frame's pointer and keys; false once the script is done, when the mouse takes over.
-    /// Throws <see cref="PointerMissException"/> (with the script line) for a click a mouse could not make.
+    /// Sets this frame's pointer and keys for a frame of <paramref name="dt"/> seconds; false once the script is
+    /// done, when the mouse takes over. Throws <see cref="PointerMissException"/> (with the script line) for a
+    /// click a mouse could not make or a walk that gets nowhere.
     /// </summary>
-    public bool Drive(World world)
+    public bool Drive(World world, float dt)
     {
         if (_index >= _steps.Count) return false;
         var step = _steps[_index];
@@ -82,6 +92,17 @@ internal sealed class ClickScript
                 float t = Math.Clamp((_phase - 1) / (float)DragFrames, 0, legs);
                 int leg = Math.Min((int)t, legs - 1);
                 input.SetPointer(Vector2.Lerp(_points[leg], _points[leg + 1], t - leg), _phase >= 1 && _phase <= DragFrames * legs);
+                break;
+            case WalkStep w:
+                input.SetPointer(_from, false);
+                if (_walk == null && !WalkReady(world, w.Path)) return true;
+                _walk ??= new WalkGuide(w.Path);
+                switch (_walk.Drive(world, dt))
+                {
+                    case WalkGuide.Outcome.Walking: return true;
+                    case WalkGuide.Outcome.Failed: throw new PointerMissException($"{w.Where}: cannot walk to '{w.Path}': {_walk.Why}");
+                }
+                _walk = null;
                 break;
             case KeyStep k when _phase == 0:
                 input.SetPointer(_from, false);
@@ -108,6 +129,13 @@ internal sealed class ClickScript
         if (++_waited <= PatienceFrames) return false;
         Aim(world, step, path);
         return true;
+    }
+
+    // The room may still be coming in (a door's turn, a page's slide) when the walk line is read.
+    private bool WalkReady(World world, string path)
+    {
+        if (world.Find(path) is { ActiveInHierarchy: true } && world.Find("/Canvas")?.GetComponent<Global>() is { } g && Walker.RigOf(g) != null) return true;
+        return ++_waited > PatienceFrames;
     }
 
     private static Vector2 Aim(World world, Step step, string path)

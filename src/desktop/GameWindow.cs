@@ -92,7 +92,9 @@ internal static class GameWindow
             world.Input.Screen.Size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (watcher?.TakeSettledChange() == true) faults = Reload(world, options.Level);
             ReadInput(world);
-            try { script?.Drive(world); }
+            // Screenshots step a fixed time so that the picture does not depend on the machine's speed.
+            float dt = options.Screenshot != null ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), 0.1f);
+            try { script?.Drive(world, dt); }
             catch (PointerMissException ex)
             {
                 Log.Error("--script: " + ex.Message);
@@ -105,8 +107,6 @@ internal static class GameWindow
                 focused = nowFocused;
                 world.SendFocus(focused);
             }
-            // Screenshots step a fixed time so that the picture does not depend on the machine's speed.
-            float dt = options.Screenshot != null ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), 0.1f);
             world.Step(dt);
             if (services.TargetFrameRate != frameRate) Raylib.SetTargetFPS(frameRate = services.TargetFrameRate);
             Raylib.BeginDrawing();

@@ -32,6 +32,7 @@ public class ScriptTests : IDisposable
     [InlineData("/Canvas/Title/Play_Page/Play\nwait 1\n/Canvas/Bg2/zoom2\n", "script.txt:3: cannot click /Canvas/Bg2/zoom2: inactive")]
     [InlineData("/Canvas/Title/Play_Page/Play\nwait 0.7\n/Canvas/Stories/Opening_Story/Skip\n/Canvas/Bg1/zoom17\n/Canvas/Bg1/arw2\n", "script.txt:5: cannot click /Canvas/Bg1/arw2: covered by /Canvas/")]
     [InlineData("/Canvas/Title/Play_Page/Play\nwait soon\n", "script.txt:2: wait takes a number of seconds")]
+    [InlineData("/Canvas/Title/Play_Page/Play\nwait 0.7\n/Canvas/Stories/Opening_Story/Skip\nwalk /Canvas/Bg7/Game/obj9\n", "script.txt:4: cannot walk to '/Canvas/Bg7/Game/obj9'")]
     public void A_line_a_mouse_could_not_play_stops_the_script_naming_what_is_there(string script, string expected)
     {
         var (code, err, shot) = Run(script);

@@ -21,6 +21,8 @@ public sealed class PlaySession : IDisposable
     public const string DragPrefix = "drag ";
     public const string CompletionPage = "/Canvas/AndroidComplete";
     private const float MaxSettle = 12;
+    /// <summary>The game clock's step: game time is what matters, and long steps play the same game in fewer frames.</summary>
+    public const float StepTime = 1f / 20;
 
     private readonly string _level;
     private readonly bool _ownData;
@@ -50,8 +52,7 @@ public sealed class PlaySession : IDisposable
 
     private HeadlessHost NewHost()
     {
-        // Game time is what matters: long steps play the same game in fewer frames.
-        var host = new HeadlessHost(new HeadlessServices(DataDir)) { Draws = false, TimeStep = 1f / 20 };
+        var host = new HeadlessHost(new HeadlessServices(DataDir)) { Draws = false, TimeStep = StepTime };
         return host;
     }
 
@@ -87,6 +88,8 @@ public sealed class PlaySession : IDisposable
             if (path.StartsWith(Walker.Prefix, StringComparison.Ordinal))
             {
                 if (World.Find(path[Walker.Prefix.Length..]) is not { ActiveInHierarchy: true } goal || !Walker.To(this, goal)) return false;
+                // A walk ends standing still: the line after it waits for nothing.
+                LastSettle = 0;
                 continue;
             }
             if (path.StartsWith(DragPrefix, StringComparison.Ordinal))
