@@ -23,8 +23,10 @@ public sealed class LevelSolver
     // The win of a search that follows the milestones, as the live game played it.
     private List<SolveStep>? _followed;
     private int _firstWinAt = -1;
-    // A state's score is its milestone times this, plus how far on that milestone is (and the clues seen).
-    private const int PerMilestone = 100_000;
+    // A state's score is its milestone times this, plus how far on that milestone is, then the fewest milestones
+    // done ahead of it and the clues seen.
+    private const int PerMilestone = 1_000_000;
+    private const int PerPartial = 10_000;
 
     public LevelSolver(PlaySession session, MoveFinder? finder = null)
     {
@@ -100,6 +102,7 @@ public sealed class LevelSolver
         return near ?? Restore(open.Where(s => s.Score == best.Score).MinBy(s => s.Path.Count)!);
     }
 
+
     /// <summary>Walks the live game along known moves to the nearest state with moves left to try.</summary>
     private StateNode? Reach(HashSet<StateNode> open)
     {
@@ -169,10 +172,15 @@ public sealed class LevelSolver
     {
         int current = Milestones.NextPlayable(_session);
         var list = Milestones.Of(_session);
-        // Clues seen break ties: no milestone names the close-up that shows a lock's code.
+        // Milestones done before their turn break ties first: a door opened far ahead (the cellar's trapdoor) leads
+        // to rooms with nothing to do yet, whose states would otherwise score the same as those near the current one.
+        int ahead = 0;
+        for (int i = current + 1; i < list.Count; i++) if (Milestones.IsDone(_session, list[i])) ahead++;
+        // Clues seen break the remaining ties: no milestone names the close-up that shows a lock's code.
         int clues = 0;
         foreach (var seen in Global.seen_arr) if (seen) clues++;
-        return current * PerMilestone + (current < list.Count ? Milestones.Partial(_session, list[current]) : 0) * 1000 + clues;
+        return current * PerMilestone + (current < list.Count ? Milestones.Partial(_session, list[current]) : 0) * PerPartial
+            + (99 - Math.Min(ahead, 99)) * 100 + Math.Min(clues, 99);
     }
 
     private StateNode Restore(StateNode node)

@@ -28,12 +28,22 @@ public static class MilestoneCut
         // Played as it is built: a way that does not land in its state is replaced by the search's own moves.
         var cut = game.Take(marks[0].At + 1).ToList();
         if (!Replay(session, cut, start)) return game;
+        // Where each stretch began in the shortened game.
+        var starts = new List<List<SolveStep>> { new() };
         for (int m = 1; m < marks.Count; m++)
         {
+            starts.Add(cut.ToList());
             var own = game.Skip(marks[m - 1].At + 1).Take(marks[m].At - marks[m - 1].At).ToList();
-            if (Along(session, finder, byKey, marks[m - 1].Node, marks[m].Node, own.Count, out bool moved) is { } shorter)
+            var before = cut.ToList();
+            bool Back(IEnumerable<SolveStep> more) => Replay(session, before.Concat(more), start);
+            if (Along(session, finder, byKey, marks[m - 1].Node, marks[m].Node, own.Count, Back, out bool moved) is { } shorter)
             {
                 cut.AddRange(shorter);
+                continue;
+            }
+            if (moved && BackOff(session, finder, game, marks, starts, m, start, shortOnly: true) is { } shortened)
+            {
+                cut = shortened;
                 continue;
             }
             if (moved && !Replay(session, cut, start)) return game;
@@ -41,9 +51,20 @@ public static class MilestoneCut
             if (done < own.Count || Key(session, finder) != marks[m].Node.Key)
             {
                 // The shorter ways before left something the key does not hold: mend it by any known way, else back to the search's own game.
-                if (byKey.TryGetValue(Key(session, finder), out var there) && Along(session, finder, byKey, there, marks[m].Node, int.MaxValue, out _) is { } mend)
+                var played = own.Take(done).ToList();
+                if (Tidy(session, finder, marks[m].Node, () => Back(played)) is { } tidy)
                 {
-                    cut.AddRange(own.Take(done).Concat(mend));
+                    cut.AddRange(played.Append(tidy));
+                    continue;
+                }
+                if (byKey.TryGetValue(Key(session, finder), out var there) && Along(session, finder, byKey, there, marks[m].Node, int.MaxValue, more => Back(played.Concat(more)), out _) is { } mend)
+                {
+                    cut.AddRange(played.Concat(mend));
+                    continue;
+                }
+                if (BackOff(session, finder, game, marks, starts, m, start) is { } backed)
+                {
+                    cut = backed;
                     continue;
                 }
                 cut = game.Take(marks[m].At + 1).ToList();
@@ -58,8 +79,33 @@ public static class MilestoneCut
         return cut;
     }
 
-    /// <summary>Plays known ways from one state towards another, each taken on from where the last ended; the moves when it lands there in fewer than <paramref name="limit"/>.</summary>
-    private static List<SolveStep>? Along(PlaySession session, MoveFinder finder, IReadOnlyDictionary<string, StateNode> byKey, StateNode from, StateNode to, int limit, out bool moved)
+    // A stretch that does not land may need what the search's own moves did a stretch or two before (a message
+    // left showing): those stretches are played as the search played them, the ones before kept short.
+    private const int BackOffStretches = 3;
+
+    private static List<SolveStep>? BackOff(PlaySession session, MoveFinder finder, IReadOnlyList<SolveStep> game, List<(int At, StateNode Node)> marks,
+        List<List<SolveStep>> starts, int m, Func<PlaySession, bool>? start, bool shortOnly = false)
+    {
+        // First the fewest known moves over the longer stretch, then the search's own.
+        for (int pass = 0; pass < (shortOnly ? 1 : 2); pass++)
+            for (int k = m - 1; k >= Math.Max(1, m - BackOffStretches); k--)
+            {
+                var own = game.Skip(marks[k - 1].At + 1).Take(marks[m].At - marks[k - 1].At).ToList();
+                var way = pass == 0 ? Way(marks[k - 1].Node, marks[m].Node) : own;
+                if (way == null || pass == 0 && way.Count >= own.Count) continue;
+                var tried = starts[k].Concat(way).ToList();
+                if (Replay(session, tried, start) && Key(session, finder) == marks[m].Node.Key) return tried;
+            }
+        return null;
+    }
+
+    /// <summary>
+    /// Plays known ways from one state towards another, each taken on from where the last ended; the moves when it
+    /// lands there in fewer than <paramref name="limit"/>. <paramref name="back"/> brings the game back to where it
+    /// started and then plays the moves given.
+    /// </summary>
+    private static List<SolveStep>? Along(PlaySession session, MoveFinder finder, IReadOnlyDictionary<string, StateNode> byKey, StateNode from, StateNode to, int limit,
+        Func<IEnumerable<SolveStep>, bool> back, out bool moved)
     {
         var played = new List<SolveStep>();
         moved = false;
@@ -74,7 +120,25 @@ public static class MilestoneCut
             }
             var key = Key(session, finder);
             if (key == to.Key) return played;
-            if (!byKey.TryGetValue(key, out from!)) return null;
+            if (byKey.TryGetValue(key, out from!)) continue;
+            if (played.Count + 1 < limit && Tidy(session, finder, to, () => back(played)) is { } tidy) return played.Append(tidy).ToList();
+            return null;
+        }
+        return null;
+    }
+
+    // A short way may leave a one-time thing not yet done (a calendar not yet looked at) that the key still sees in
+    // the moves on offer: one of the moves the state offers beyond the target's may be all that is missing.
+    private const int TidyTries = 4;
+
+    private static SolveStep? Tidy(PlaySession session, MoveFinder finder, StateNode to, Func<bool> back)
+    {
+        var wanted = to.Untried.Select(c => c.Label).ToHashSet();
+        var extra = finder.Find(session).Where(c => !wanted.Contains(c.Label)).Select(c => c.Label).Take(TidyTries).ToList();
+        foreach (var label in extra)
+        {
+            if (finder.Find(session).FirstOrDefault(c => c.Label == label)?.Play(session) is { } step && Key(session, finder) == to.Key) return step;
+            if (!back()) return null;
         }
         return null;
     }
