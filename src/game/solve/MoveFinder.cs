@@ -27,9 +27,6 @@ public sealed class MoveFinder
 
     public MoveFinder(IReadOnlyList<IPuzzleSolver>? solvers = null) { _solvers = solvers ?? PuzzleSolvers.All; }
 
-    /// <summary>Whether a room walked in first person offers its walks; the monkey's quick question leaves them out, as before the walker.</summary>
-    public bool Walks { get; init; } = true;
-
     public List<Candidate> Find(PlaySession session)
     {
         var moves = new List<Candidate>();
@@ -57,7 +54,7 @@ public sealed class MoveFinder
             });
         }
         FindUses(session, boards, moves);
-        if (Walks) WalkMoves.Add(session, moves);
+        WalkMoves.Add(session, moves);
         return moves;
     }
 
