@@ -10,7 +10,7 @@ public class HintFollowingTests
     public void The_win_that_follows_the_hints_leaves_no_hint_fault_and_names_the_cellar_as_left_to_the_player()
     {
         using var session = new PlaySession(GameFixture.SampleLevel);
-        var result = new SolveResult { States = Array.Empty<StateNode>(), DeadEnds = Array.Empty<StateNode>(), Winning = SampleWin.Moves };
+        var result = new SolveResult { StateCount = 0, DeadEnds = Array.Empty<StateNode>(), Winning = SampleWin.Moves };
         HintCheck.Run(session, result, SampleWin.Moves);
         Assert.Empty(result.HintFaults);
         Assert.Contains(result.HintNotes, n => n.Contains("(obj6)") && n.Contains("walked in first person"));
