@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Keyhole.Game.Solve;
 using Keyhole.Platform.Input;
 using Keyhole.Platform.Scene;
 
@@ -13,9 +14,9 @@ namespace Keyhole.Desktop;
 /// </summary>
 internal sealed class ClickScript
 {
-    private const int SettleFrames = 40;
+    private const int SettleFrames = ScriptFormat.ClickFrames;
     private const int DragFrames = 12;
-    private const float FrameTime = 1f / 60f;
+    private const float FrameTime = 1f / ScriptFormat.FramesPerSecond;
     // A player waits for a button to appear or slide in; a script waits as long, then gives up.
     private const int PatienceFrames = 120;
 
