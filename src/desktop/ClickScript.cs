@@ -105,7 +105,7 @@ internal sealed class ClickScript
     /// <summary>False while the target may still appear; throws once the script has waited long enough.</summary>
     private bool Ready(World world, Step step, string path)
     {
-        if (world.Find(path) is { } target && PointerAim.TryAim(world, target, out _, out _)) return true;
+        if (ScriptFormat.Find(world, path) is { } target && PointerAim.TryAim(world, target, out _, out _)) return true;
         if (++_waited <= PatienceFrames) return false;
         Aim(world, step, path);
         return true;
@@ -113,7 +113,7 @@ internal sealed class ClickScript
 
     private static Vector2 Aim(World world, Step step, string path)
     {
-        var target = world.Find(path) ?? throw new PointerMissException($"{step.Where}: no object at '{path}'");
+        var target = ScriptFormat.Find(world, path) ?? throw new PointerMissException($"{step.Where}: no object at '{path}'");
         try { return PointerAim.ScreenPointOf(world, target); }
         catch (PointerMissException ex) { throw new PointerMissException($"{step.Where}: {ex.Message}"); }
     }
