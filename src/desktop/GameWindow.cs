@@ -118,7 +118,7 @@ internal static class GameWindow
                 world.SendFocus(focused);
             }
             // Screenshots step a fixed time so that the picture does not depend on the machine's speed.
-            float dt = options.Screenshot != null ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), 0.1f);
+            float dt = options.Screenshot != null ? 1f / Keyhole.Game.Solve.ScriptFormat.FramesPerSecond : MathF.Min(Raylib.GetFrameTime(), 0.1f);
             world.Step(dt);
             if (services.TargetFrameRate != frameRate) Raylib.SetTargetFPS(frameRate = services.TargetFrameRate);
             Raylib.BeginDrawing();
