@@ -69,6 +69,7 @@ public sealed class StorytellingSystem : Component
         Show("Skip", !single);
         Show("Next", !single);
         Show("Okay", single);
+        // A story skipped within the guard must not come back with an Okay that takes no click.
         okay_enab_fun();
         DisplayEvent(0);
         Global.SaveGame();
