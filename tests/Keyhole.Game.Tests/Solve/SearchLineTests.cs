@@ -21,7 +21,8 @@ public class SearchLineTests
         var back = SearchMessages.ReadReport(line);
         Assert.Equal((report.From, report.Move, report.Key, report.Won, report.Where, report.Problem, report.Arrival), (back.From, back.Move, back.Key, back.Won, back.Where, back.Problem, back.Arrival));
         Assert.Equal(report.Moves, back.Moves);
-        Assert.Equal((step.Label, step.Clicks), (back.Step!.Label, back.Step.Clicks));
+        Assert.Equal(step.Label, back.Step!.Label);
+        Assert.Equal(step.Clicks, back.Step.Clicks);
         Assert.Null(SearchMessages.ReadReport(SearchMessages.Write(new MoveReport { From = 1 })).Problem);
 
         var a = new Assignment { Reached = 3, Node = 2, Key = "K", Move = odd, Walk = new[] { step }, Path = null };
