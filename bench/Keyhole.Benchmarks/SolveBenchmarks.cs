@@ -25,8 +25,8 @@ public class SolveBenchmarks
     public void Cleanup() => _session.Dispose();
 
     [Benchmark(OperationsPerInvoke = StatesPerRun)]
-    public int ExploreStates() => new LevelSolver(_session) { MaxStates = StatesPerRun }.Solve().States.Count;
+    public int ExploreStates() => new LevelSolver(_session) { MaxStates = StatesPerRun }.Solve().StateCount;
 
     [Benchmark]
-    public int FindAWinningGame() => new LevelSolver(_session) { StopAtFirstWin = true }.Solve().States.Count;
+    public int FindAWinningGame() => new LevelSolver(_session) { StopAtFirstWin = true }.Solve().StateCount;
 }

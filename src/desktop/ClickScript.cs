@@ -16,9 +16,9 @@ namespace Keyhole.Desktop;
 /// </summary>
 internal sealed class ClickScript
 {
-    private const int SettleFrames = 40;
+    private const int SettleFrames = ScriptFormat.ClickFrames;
     private const int DragFrames = 12;
-    private const float FrameTime = 1f / 60f;
+    private const float FrameTime = 1f / ScriptFormat.FramesPerSecond;
     // A player waits for a button to appear or slide in; a script waits as long, then gives up.
     private const int PatienceFrames = 120;
 
@@ -125,7 +125,7 @@ internal sealed class ClickScript
     /// <summary>False while the target may still appear; throws once the script has waited long enough.</summary>
     private bool Ready(World world, Step step, string path)
     {
-        if (world.Find(path) is { } target && PointerAim.TryAim(world, target, out _, out _)) return true;
+        if (ScriptFormat.Find(world, path) is { } target && PointerAim.TryAim(world, target, out _, out _)) return true;
         if (++_waited <= PatienceFrames) return false;
         Aim(world, step, path);
         return true;
@@ -140,7 +140,7 @@ internal sealed class ClickScript
 
     private static Vector2 Aim(World world, Step step, string path)
     {
-        var target = world.Find(path) ?? throw new PointerMissException($"{step.Where}: no object at '{path}'");
+        var target = ScriptFormat.Find(world, path) ?? throw new PointerMissException($"{step.Where}: no object at '{path}'");
         try { return PointerAim.ScreenPointOf(world, target); }
         catch (PointerMissException ex) { throw new PointerMissException($"{step.Where}: {ex.Message}"); }
     }

@@ -113,6 +113,7 @@ internal static class CommandLine
         root.Subcommands.Add(SaveCommands.Build());
         root.Subcommands.Add(RecordCommand.Build());
         root.Subcommands.Add(SolveCommand.Build());
+        root.Subcommands.Add(SolveCommand.BuildWorker());
         root.Subcommands.Add(GraphCommand.Build());
         root.Subcommands.Add(MonkeyCommand.Build());
         return root;

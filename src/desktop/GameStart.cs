@@ -15,12 +15,21 @@ internal sealed record GameStart(RaylibAudio? Audio, DesktopServices Services, W
     public static GameStart Build(Options options, LoadedScene scene, Action<string>? chatter)
     {
         var audio = RaylibAudio.TryOpen(chatter);
-        var services = new DesktopServices(options.Data, options.Platform);
-        services.Online.AdFill = options.Ads;
-        services.Online.RemoteConfigAddress = options.RemoteConfig;
-        var world = new World(services, (IAudioBackend?)audio ?? new SilentAudioBackend());
-        world.ApplySettings(PlayerSettings.Load(services.PersistentDataPath), save: false);
-        LoadedScene.LoadInto(world, scene, () => GameLevel.Load(options.Level));
-        return new GameStart(audio, services, world);
+        try
+        {
+            var services = new DesktopServices(options.Data, options.Platform);
+            services.Online.AdFill = options.Ads;
+            services.Online.RemoteConfigAddress = options.RemoteConfig;
+            var world = new World(services, (IAudioBackend?)audio ?? new SilentAudioBackend());
+            world.ApplySettings(PlayerSettings.Load(services.PersistentDataPath), save: false);
+            LoadedScene.LoadInto(world, scene, () => GameLevel.Load(options.Level));
+            return new GameStart(audio, services, world);
+        }
+        catch
+        {
+            // Nobody else holds the device yet.
+            audio?.Dispose();
+            throw;
+        }
     }
 }

@@ -51,13 +51,25 @@ internal static class GameWindow
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.Window.Width, options.Window.Height, "Keyhole");
         // The workers log (and the audio device's opening holds the error stream) until they are done.
-        var start = building.GetAwaiter().GetResult();
+        GameStart? start = null;
+        Exception? buildFault = null;
+        try { start = building.GetAwaiter().GetResult(); }
+        catch (Exception ex) { buildFault = ex; }
         // A display that is named but cannot be opened leaves no window; going on would crash in the library.
         if (!Raylib.IsWindowReady())
         {
             start?.Audio?.Dispose();
             font.GetAwaiter().GetResult()?.Dispose();
             Log.Error(DisplayFinder.NoDisplay);
+            return 1;
+        }
+        // A level whose world fails as it is built (a component failing as it wakes) is the level's fault, not a crash.
+        if (buildFault != null)
+        {
+            font.GetAwaiter().GetResult()?.Dispose();
+            Raylib.CloseWindow();
+            Log.Error($"{options.Level}: the level loaded but its world could not be built: {buildFault.Message}");
+            Log.Info(buildFault.ToString());
             return 1;
         }
         try { loading.GetAwaiter().GetResult(); }
@@ -93,7 +105,7 @@ internal static class GameWindow
             if (watcher?.TakeSettledChange() == true) faults = Reload(world, options.Level);
             ReadInput(world);
             // Screenshots step a fixed time so that the picture does not depend on the machine's speed.
-            float dt = options.Screenshot != null ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), 0.1f);
+            float dt = options.Screenshot != null ? 1f / Keyhole.Game.Solve.ScriptFormat.FramesPerSecond : MathF.Min(Raylib.GetFrameTime(), 0.1f);
             try { script?.Drive(world, dt); }
             catch (PointerMissException ex)
             {

@@ -4,7 +4,7 @@ using Keyhole.Game.Solve;
 
 namespace Keyhole.Desktop;
 
-/// <summary>"solve LEVEL [--max-states N]": proves the level finishable, prints a winning script, every dead end and the hint check.</summary>
+/// <summary>"solve LEVEL [--max-states N] [--workers N]": proves the level finishable, prints a winning script, every dead end and the hint check.</summary>
 internal static class SolveCommand
 {
     public const int DefaultMaxStates = 3000;
@@ -14,12 +14,27 @@ internal static class SolveCommand
         var folder = new Argument<string>("LEVEL") { Description = "The level folder (the one holding level.yaml)" };
         var maxStates = new Option<int>("--max-states") { Description = "How many states the search for dead ends may explore", HelpName = "N", DefaultValueFactory = _ => DefaultMaxStates };
         maxStates.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--max-states needs a positive whole number"); });
-        var command = new Command("solve", "Play the level headlessly through every state the clicks reach: finishable, a winning script, dead ends, hints") { folder, maxStates };
-        command.SetAction(r => Run(r.GetValue(folder)!, r.GetValue(maxStates)));
+        var workers = new Option<int>("--workers") { Description = "How many processes search the states at once (1: the search plays in this process)", HelpName = "N", DefaultValueFactory = _ => DefaultWorkers };
+        workers.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--workers needs a positive whole number"); });
+        var command = new Command("solve", "Play the level headlessly through every state the clicks reach: finishable, a winning script, dead ends, hints") { folder, maxStates, workers };
+        command.SetAction(r => Run(r.GetValue(folder)!, r.GetValue(maxStates), r.GetValue(workers)));
         return command;
     }
 
-    private static int Run(string folder, int maxStates)
+    // One core stays with the search for the win and the coordinator.
+    private static int DefaultWorkers => Math.Max(1, Environment.ProcessorCount - 1);
+
+    /// <summary>"solve-worker LEVEL": one worker of a search, started by "solve" and spoken to over its standard streams.</summary>
+    public static Command BuildWorker()
+    {
+        var folder = new Argument<string>("LEVEL");
+        var command = new Command(SolveWorkers.Command, "One process of the search over every state (started by solve)") { folder };
+        command.Hidden = true;
+        command.SetAction(r => SolveWorkers.RunWorker(r.GetValue(folder)!));
+        return command;
+    }
+
+    private static int Run(string folder, int maxStates, int workers)
     {
         if (!File.Exists(Path.Combine(folder, "level.yaml")))
         {
@@ -29,7 +44,8 @@ internal static class SolveCommand
         var clock = Stopwatch.StartNew();
         using var session = new PlaySession(Path.GetFullPath(folder));
         bool bar = !Console.IsErrorRedirected;
-        var result = LevelProof.Run(session, maxStates, n => { if (bar && n % 10 == 0) SolveProgress.Show("states", n, clock.Elapsed); });
+        var pool = workers > 1 ? new SolveWorkers(Path.GetFullPath(folder), workers) : null;
+        var result = LevelProof.Run(session, maxStates, n => { if (bar && n % 10 == 0) SolveProgress.Show("states", n, clock.Elapsed); }, pool);
         if (bar) SolveProgress.Clear();
         Console.Write(SolveReport.Write(result));
         Console.WriteLine($"time: {clock.Elapsed.TotalSeconds:0.0} s");

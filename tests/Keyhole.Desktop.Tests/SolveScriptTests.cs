@@ -42,4 +42,18 @@ public class SolveScriptTests : IDisposable
         }
         finally { Raylib_cs.Raylib.UnloadImage(image); }
     }
+
+    [Fact]
+    public void The_search_over_every_state_says_the_same_in_worker_processes_as_in_one()
+    {
+        var level = TrapLevel();
+        static string Report(string output) => string.Join('\n', output.Split('\n').Where(l => !l.StartsWith("time:")));
+        var (code, alone, err) = ProgramRunner.Run(new[] { "solve", level, "--workers", "1" });
+        Assert.True(code == 1, err);
+        var (code3, three, err3) = ProgramRunner.Run(new[] { "solve", level, "--workers", "3" });
+        Assert.True(code3 == 1, err3);
+        Assert.Contains("states explored: 8 (every reachable state)", three);
+        Assert.Equal(Report(alone), Report(three));
+        Assert.DoesNotContain("problem:", three);
+    }
 }

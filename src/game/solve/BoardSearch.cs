@@ -17,15 +17,18 @@ public static class BoardSearch
         Action<byte[], List<(int Move, byte[] Next)>> expand)
     {
         var key = board + "|" + Convert.ToHexString(start);
-        if (Known.TryGetValue(key, out var known)) return known;
+        if (Known.TryGet(key, out var known)) return known;
         List<int>? found = null;
         foreach (var (weight, states) in new[] { (1, 100_000), (3, 1_000_000), (5, 1_000_000) })
             if ((found = Find(start, goal, estimate, expand, states, weight)) != null) break;
-        Known[key] = found;
+        Known.Set(key, found);
         return found;
     }
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, List<int>?> Known = new();
+    /// <summary>Answers kept: enough for every board of a level and its usual starts, bounded for long searches.</summary>
+    public const int KnownAnswers = 256;
+
+    private static readonly AnswerCache<List<int>?> Known = new(KnownAnswers);
 
     /// <summary>
     /// The moves (by the numbers <paramref name="expand"/> gives them) from <paramref name="start"/> to a state

@@ -9,13 +9,21 @@ public static class LevelProof
     // Each timed script is one more game played; past these, dead ends are listed by their clicks alone.
     private const int MaxTimedScripts = 50;
 
-    public static SolveResult Run(PlaySession session, int maxStates, Action<int>? progress = null)
+    /// <param name="pool">Workers in processes of their own for the search over every state; without it one worker plays in this process.</param>
+    public static SolveResult Run(PlaySession session, int maxStates, Action<int>? progress = null, ISearchPool? pool = null)
     {
-        var win = new LevelSolver(session) { StopAtFirstWin = true, FollowMilestones = true, Progress = progress }.Solve();
-        var all = new LevelSolver(session) { MaxStates = maxStates, KnownAlive = win.AliveKeys, Progress = n => progress?.Invoke(win.States.Count + n) }.Solve();
+        int winStates = 0, allStates = 0;
+        void Progress() => progress?.Invoke(winStates + allStates);
+        var search = new SearchCoordinator(pool?.Count ?? 1, maxStates, n => { allStates = n; Progress(); });
+        // Workers elsewhere search every state while this process looks for the win the hints lead to.
+        var elsewhere = pool == null ? null : Task.Run(() => pool.Run(search));
+        var win = new LevelSolver(session) { StopAtFirstWin = true, FollowMilestones = true, Progress = n => { winStates = n; Progress(); } }.Solve();
+        if (elsewhere != null) elsewhere.Wait();
+        else new SearchWorker(session).Run(search.LinkFor(0));
+        var all = search.Result(win.AliveKeys);
         var result = new SolveResult
         {
-            States = all.States,
+            StateCount = all.StateCount,
             Winning = new[] { all.Winning, win.Winning }.Where(w => w != null).MinBy(w => w!.Count),
             DeadEnds = all.DeadEnds,
             Complete = all.Complete,

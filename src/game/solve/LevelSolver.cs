@@ -226,7 +226,7 @@ public sealed class LevelSolver
         var result = new SolveResult
         {
             AliveKeys = alive.Select(s => s.Key).ToHashSet(),
-            States = _states,
+            StateCount = _states.Count,
             Winning = winning,
             DeadEnds = _states.Where(s => !alive.Contains(s) && !unknown.Contains(s)).OrderBy(s => s.Path.Count).ToList(),
             Complete = _states.All(s => s.Won || s.Next >= s.Untried.Count),

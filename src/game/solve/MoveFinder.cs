@@ -103,7 +103,7 @@ public sealed class MoveFinder
             {
                 if (!icon.ActiveSelf || !int.TryParse(icon.Name, out var n) || n == 0 || offered.Contains(n) || !session.IsTopmost(icon)) continue;
                 offered.Add(n);
-                foreach (var b in boards) moves.Add(Candidate.Clicks($"use obj{n} on {b.GetPath()}", PlaySession.DragPrefix + icon.GetPath() + " " + b.GetPath()));
+                foreach (var b in boards) moves.Add(Candidate.Clicks($"use obj{n} on {b.GetPath()}", PlaySession.DragPrefix + ScriptFormat.SlotIconPath(icon) + " " + b.GetPath()));
             }
         }
     }

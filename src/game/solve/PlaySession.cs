@@ -95,14 +95,14 @@ public sealed class PlaySession : IDisposable
             if (path.StartsWith(DragPrefix, StringComparison.Ordinal))
             {
                 // More than two ends: one stroke through each in turn (a drawing).
-                var ends = path[DragPrefix.Length..].Split(' ').Select(World.Find).ToList();
+                var ends = path[DragPrefix.Length..].Split(' ').Select(p => ScriptFormat.Find(World, p)).ToList();
                 if (ends.Count < 2 || ends.Any(o => o is not { ActiveInHierarchy: true } || !IsTopmost(o))) return false;
                 if (ends.Count == 2) Host.Drag(ends[0]!, ends[1]!);
                 else Stroke.Through(Host, ends!);
                 Settle();
                 continue;
             }
-            var target = World.Find(path);
+            var target = ScriptFormat.Find(World, path);
             if (target == null || !target.ActiveInHierarchy || !IsTopmost(target)) return false;
             Host.Click(target);
             Settle();

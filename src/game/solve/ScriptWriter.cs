@@ -11,8 +11,8 @@ namespace Keyhole.Game.Solve;
 /// </summary>
 public static class ScriptWriter
 {
-    /// <summary>What the script player lets the game run after a click before the next line (its 40 frames at 60 a second).</summary>
-    public const double ScriptSettle = 40 / 60.0;
+    /// <summary>What the script player lets the game run after a click before the next line.</summary>
+    public const double ScriptSettle = ScriptFormat.ClickSettle;
 
     /// <summary>Plays the moves in a fresh game and writes them; the plain clicks when the game does not play them again.</summary>
     public static string Write(PlaySession session, IEnumerable<SolveStep> steps, Func<PlaySession, bool>? start = null)

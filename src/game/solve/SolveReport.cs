@@ -9,7 +9,7 @@ public static class SolveReport
     {
         var o = new StringBuilder();
         o.Append(r.Finishable ? "finishable: the completion page is reachable\n" : "not finishable: the completion page cannot be reached\n");
-        o.Append($"states explored: {r.States.Count}" + (r.Complete ? " (every reachable state)\n" : " (the bound: dead ends beyond these states are not known)\n"));
+        o.Append($"states explored: {r.StateCount}" + (r.Complete ? " (every reachable state)\n" : " (the bound: dead ends beyond these states are not known)\n"));
         if (r.Winning != null)
         {
             o.Append($"winning script ({r.Winning.Sum(s => s.Clicks.Count)} clicks, {r.Winning.Count} moves):\n");

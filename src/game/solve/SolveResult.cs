@@ -3,7 +3,8 @@ namespace Keyhole.Game.Solve;
 /// <summary>What the search found: every state, the shortest way to the completion page and the dead ends.</summary>
 public sealed class SolveResult
 {
-    public required IReadOnlyList<StateNode> States { get; init; }
+    /// <summary>How many distinct states the search found.</summary>
+    public required int StateCount { get; init; }
     /// <summary>The moves of a shortest winning game, or null when the completion page cannot be reached.</summary>
     public IReadOnlyList<SolveStep>? Winning { get; init; }
     /// <summary>Reachable states from which the completion page cannot be reached.</summary>

@@ -83,5 +83,9 @@ public sealed partial class Global
         else if (vfx_val == 1) vfx_sound = true;
     }
 
-    public void game_pause_status(int pause_val) => World.Audio.SetPaused(pause_val == 0);
+    public void game_pause_status(int pause_val)
+    {
+        host_audio_paused = pause_val == 0;
+        ApplyAudioPause();
+    }
 }

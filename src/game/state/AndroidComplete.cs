@@ -14,7 +14,7 @@ public sealed class AndroidComplete : Component
     {
         Global = GameRoot.FindGlobal(this);
         if (Global == null) return;
-        World.Audio.SetPaused(true);
+        Global.PauseAudioForCompletion(true);
         Global.ResetData();
         Log.Info("progress_count " + Global.progress_count);
         var platform = World.Services.Platform;

@@ -129,7 +129,7 @@ public sealed partial class Global
     public void HandlePauseStatus()
     {
         World.Clock.TimeScale = isPaused ? 0 : 1;
-        World.Audio.SetPaused(isPaused);
+        ApplyAudioPause();
         Log.Info("Game Paused.." + (isPaused ? "True" : "False"));
     }
 

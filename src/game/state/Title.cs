@@ -64,7 +64,7 @@ public sealed class Title : Component
     {
         if (Global == null) return;
         // The completion page paused all audio; a new game after it must be heard.
-        World.Audio.SetPaused(Global.isPaused);
+        Global.PauseAudioForCompletion(false);
         GameObject.SetActive(false);
         if (Global.CanvasListener is { } listener) listener.Enabled = false;
         Global.Game_Character?.SetActive(true);

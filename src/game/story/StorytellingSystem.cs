@@ -6,6 +6,7 @@ using Keyhole.Platform.Diagnostics;
 using Keyhole.Platform.Rendering;
 using Keyhole.Platform.Scene;
 using Keyhole.Platform.Time;
+using Keyhole.Platform.Widgets;
 
 namespace Keyhole.Game.Story;
 
@@ -35,6 +36,12 @@ public sealed class StorytellingSystem : Component
 
     private WaitForSeconds? _typeWait;
 
+    /// <summary>
+    /// Okay appearing under the pointer (in Next's place) takes no click for this long, so the second click of a
+    /// quick double click on Next does not close the story on a line nobody read.
+    /// </summary>
+    public const float OkayGuard = 0.3f;
+
     /// <summary>The start-up has run at least once; the popup manager replays it when it opens the panel again.</summary>
     public bool HasStarted { get; private set; }
 
@@ -62,6 +69,8 @@ public sealed class StorytellingSystem : Component
         Show("Skip", !single);
         Show("Next", !single);
         Show("Okay", single);
+        // A story skipped within the guard must not come back with an Okay that takes no click.
+        okay_enab_fun();
         DisplayEvent(0);
         Global.SaveGame();
     }
@@ -75,10 +84,20 @@ public sealed class StorytellingSystem : Component
             Show("Prev", false);
             Show("Next", false);
             Show("Okay", true);
+            if (GameObject.Find("Okay")?.GetComponent<Button>() is { } okay && World.Input.HitTest(World.Input.PointerScreen) == okay.GameObject)
+            {
+                okay.interactable = false;
+                Invoke(nameof(okay_enab_fun), OkayGuard);
+            }
         }
         else Show("Prev", true);
         if (Person2 != null) Person2.Enabled = true;
         DisplayEvent(currentEventIndex);
+    }
+
+    public void okay_enab_fun()
+    {
+        if (GameObject.Find("Okay")?.GetComponent<Button>() is { } okay) okay.interactable = true;
     }
 
     public void PreviousEvent()

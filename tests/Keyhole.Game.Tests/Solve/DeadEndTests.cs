@@ -18,7 +18,7 @@ public class DeadEndTests
         var dead = Assert.Single(result.DeadEnds);
         Assert.Equal("/Canvas/Title/Play_Page/Play\n/Canvas/Bg1/obj1\n/Canvas/Bg1/door2\n", result.ScriptOf(dead.Path));
         var report = SolveReport.Write(result);
-        Assert.Contains("states explored: " + result.States.Count + " (every reachable state)", report);
+        Assert.Contains("states explored: " + result.StateCount + " (every reachable state)", report);
         Assert.Contains("dead end at Bg1, reached by:\n/Canvas/Title/Play_Page/Play\n/Canvas/Bg1/obj1\n/Canvas/Bg1/door2\n", report);
         Assert.False(result.Sound);
         // The clicks of the dead end really leave the game where the way out cannot be reached any more.
@@ -30,7 +30,9 @@ public class DeadEndTests
     public void A_search_cut_short_by_its_bound_never_reads_as_a_proof_of_no_dead_end()
     {
         using var session = new PlaySession(Level);
-        var result = new LevelSolver(session) { MaxStates = 2 }.Solve();
+        var search = new SearchCoordinator(workers: 1, maxStates: 2);
+        new SearchWorker(session).Run(search.LinkFor(0));
+        var result = search.Result();
         Assert.False(result.Complete);
         Assert.True(result.Undecided > 0);
         var report = SolveReport.Write(result);

@@ -10,7 +10,7 @@ public class HintFollowingTests
     public void The_win_that_follows_the_hints_walks_the_cellar_and_every_hint_is_checked_without_a_fault()
     {
         using var session = new PlaySession(GameFixture.SampleLevel);
-        var result = new SolveResult { States = Array.Empty<StateNode>(), DeadEnds = Array.Empty<StateNode>(), Winning = SampleWin.Moves };
+        var result = new SolveResult { StateCount = 0, DeadEnds = Array.Empty<StateNode>(), Winning = SampleWin.Moves };
         HintCheck.Run(session, result, SampleWin.Moves);
         Assert.Empty(result.HintFaults);
         Assert.Empty(result.HintNotes);

@@ -47,7 +47,7 @@ public class SolverTests
         try
         {
             using var session = new PlaySession(level);
-            var result = new SolveResult { States = Array.Empty<StateNode>(), DeadEnds = Array.Empty<StateNode>(), Winning = SampleWin.Moves };
+            var result = new SolveResult { StateCount = 0, DeadEnds = Array.Empty<StateNode>(), Winning = SampleWin.Moves };
             HintCheck.Run(session, result, SampleWin.Moves);
             Assert.Contains(result.HintFaults, f => f.Contains("sets door2, which no milestone of hint_arr leads to"));
         }
