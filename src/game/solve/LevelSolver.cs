@@ -102,7 +102,6 @@ public sealed class LevelSolver
         return near ?? Restore(open.Where(s => s.Score == best.Score).MinBy(s => s.Path.Count)!);
     }
 
-
     /// <summary>Walks the live game along known moves to the nearest state with moves left to try.</summary>
     private StateNode? Reach(HashSet<StateNode> open)
     {
