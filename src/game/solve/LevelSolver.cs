@@ -171,10 +171,11 @@ public sealed class LevelSolver
     {
         int current = Milestones.NextPlayable(_session);
         var list = Milestones.Of(_session);
-        // Milestones done before their turn break ties first: a door opened far ahead (the cellar's trapdoor) leads
-        // to rooms with nothing to do yet, whose states would otherwise score the same as those near the current one.
+        // Doors opened before their turn break ties first: they lead to rooms with nothing to do yet (the cellar's
+        // trapdoor), whose states would otherwise score the same as those near the current milestone. Other progress
+        // ahead is not held back: where a milestone cannot be done, the way to the end goes through it.
         int ahead = 0;
-        for (int i = current + 1; i < list.Count; i++) if (Milestones.IsDone(_session, list[i])) ahead++;
+        for (int i = current + 1; i < list.Count; i++) if (list[i].StartsWith("door", StringComparison.Ordinal) && Milestones.IsDone(_session, list[i])) ahead++;
         // Clues seen break the remaining ties: no milestone names the close-up that shows a lock's code.
         int clues = 0;
         foreach (var seen in Global.seen_arr) if (seen) clues++;
