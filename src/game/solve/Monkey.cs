@@ -140,7 +140,7 @@ public sealed class Monkey
     public bool StillFinishable(IReadOnlyList<MonkeyEvent> events)
     {
         using var session = new PlaySession(_level);
-        var solver = new LevelSolver(session)
+        var solver = new LevelSolver(session, new MoveFinder { Walks = false })
         {
             StopAtFirstWin = true,
             MaxStates = SolverStates,

@@ -27,6 +27,9 @@ public sealed class MoveFinder
 
     public MoveFinder(IReadOnlyList<IPuzzleSolver>? solvers = null) { _solvers = solvers ?? PuzzleSolvers.All; }
 
+    /// <summary>Whether a room walked in first person offers its walks; the monkey's quick question leaves them out, its bound being too small for them.</summary>
+    public bool Walks { get; init; } = true;
+
     public List<Candidate> Find(PlaySession session)
     {
         var moves = new List<Candidate>();
@@ -54,7 +57,7 @@ public sealed class MoveFinder
             });
         }
         FindUses(session, boards, moves);
-        WalkMoves.Add(session, moves);
+        if (Walks) WalkMoves.Add(session, moves);
         return moves;
     }
 
