@@ -4,7 +4,7 @@ using Keyhole.Game.Solve;
 
 namespace Keyhole.Desktop;
 
-/// <summary>"solve LEVEL [--max-states N] [--workers N]": proves the level finishable, prints a winning script, every dead end and the hint check.</summary>
+/// <summary>"solve LEVEL [--max-states N | --all] [--workers N]": proves the level finishable, prints a winning script, every dead end and the hint check.</summary>
 internal static class SolveCommand
 {
     public const int DefaultMaxStates = 3000;
@@ -16,8 +16,9 @@ internal static class SolveCommand
         maxStates.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--max-states needs a positive whole number"); });
         var workers = new Option<int>("--workers") { Description = "How many processes search the states at once (1: the search plays in this process)", HelpName = "N", DefaultValueFactory = _ => DefaultWorkers };
         workers.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--workers needs a positive whole number"); });
-        var command = new Command("solve", "Play the level headlessly through every state the clicks reach: finishable, a winning script, dead ends, hints") { folder, maxStates, workers };
-        command.SetAction(r => Run(r.GetValue(folder)!, r.GetValue(maxStates), r.GetValue(workers)));
+        var all = new Option<bool>("--all") { Description = "Explore every reachable state, however many there are: the proof that there is no dead end" };
+        var command = new Command("solve", "Play the level headlessly through every state the clicks reach: finishable, a winning script, dead ends, hints") { folder, maxStates, workers, all };
+        command.SetAction(r => Run(r.GetValue(folder)!, r.GetValue(all) ? int.MaxValue : r.GetValue(maxStates), r.GetValue(workers)));
         return command;
     }
 
