@@ -15,7 +15,13 @@ internal static class SolveCommand
         var maxStates = new Option<int>("--max-states") { Description = "How many states the search for dead ends may explore", HelpName = "N", DefaultValueFactory = _ => DefaultMaxStates };
         maxStates.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--max-states needs a positive whole number"); });
         var workers = new Option<int>("--workers") { Description = "How many processes search the states at once (1: the search plays in this process)", HelpName = "N", DefaultValueFactory = _ => DefaultWorkers };
-        workers.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--workers needs a positive whole number"); });
+        workers.Validators.Add(r =>
+        {
+            int n = r.GetValueOrDefault<int>();
+            if (n < 1) r.AddError("--workers needs a positive whole number");
+            // Each worker is a whole game in memory; more than the cores only share them.
+            else if (n > Environment.ProcessorCount) r.AddError($"--workers can be at most {Environment.ProcessorCount}, the cores of this machine");
+        });
         var all = new Option<bool>("--all") { Description = "Explore every reachable state, however many there are: the proof that there is no dead end" };
         var command = new Command("solve", "Play the level headlessly through every state the clicks reach: finishable, a winning script, dead ends, hints") { folder, maxStates, workers, all };
         command.SetAction(r => Run(r.GetValue(folder)!, r.GetValue(all) ? int.MaxValue : r.GetValue(maxStates), r.GetValue(workers)));

@@ -50,7 +50,7 @@ public class SolveScriptTests : IDisposable
         static string Report(string output) => string.Join('\n', output.Split('\n').Where(l => !l.StartsWith("time:")));
         var (code, alone, err) = ProgramRunner.Run(new[] { "solve", level, "--workers", "1" });
         Assert.True(code == 1, err);
-        var (code3, three, err3) = ProgramRunner.Run(new[] { "solve", level, "--workers", "3" });
+        var (code3, three, err3) = ProgramRunner.Run(new[] { "solve", level, "--workers", Math.Min(3, Environment.ProcessorCount).ToString() });
         Assert.True(code3 == 1, err3);
         Assert.Contains("states explored: 8 (every reachable state)", three);
         Assert.Equal(Report(alone), Report(three));
