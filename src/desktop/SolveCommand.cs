@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Keyhole.Game.Solve;
 
 namespace Keyhole.Desktop;
@@ -8,6 +9,8 @@ namespace Keyhole.Desktop;
 internal static class SolveCommand
 {
     public const int DefaultMaxStates = 3000;
+    // As a shell reports a program ended by Ctrl+C.
+    private const int Interrupted = 130;
 
     public static Command Build()
     {
@@ -52,7 +55,26 @@ internal static class SolveCommand
         using var session = new PlaySession(Path.GetFullPath(folder));
         bool bar = !Console.IsErrorRedirected;
         var pool = workers > 1 ? new SolveWorkers(Path.GetFullPath(folder), workers) : null;
-        var result = LevelProof.Run(session, maxStates, n => { if (bar && n % 10 == 0) SolveProgress.Show("states", n, clock.Elapsed); }, pool);
+        using var interrupt = new CancellationTokenSource();
+        // The first Ctrl+C or SIGTERM stops the search cleanly: workers told, temporary folders removed. A second one kills.
+        void Interrupt(PosixSignalContext c)
+        {
+            c.Cancel = !interrupt.IsCancellationRequested;
+            interrupt.Cancel();
+        }
+        using var ctrlC = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
+        SolveResult result;
+        try
+        {
+            result = LevelProof.Run(session, maxStates, n => { if (bar && n % 10 == 0) SolveProgress.Show("states", n, clock.Elapsed); }, pool, interrupt.Token);
+        }
+        catch (OperationCanceledException) when (interrupt.IsCancellationRequested)
+        {
+            if (bar) SolveProgress.Clear();
+            Console.Error.WriteLine("solve: interrupted; nothing was proven");
+            return Interrupted;
+        }
         if (bar) SolveProgress.Clear();
         Console.Write(SolveReport.Write(result));
         Console.WriteLine($"time: {clock.Elapsed.TotalSeconds:0.0} s");

@@ -56,4 +56,16 @@ public class SolveScriptTests : IDisposable
         Assert.Equal(Report(alone), Report(three));
         Assert.DoesNotContain("problem:", three);
     }
+
+    [Fact]
+    public void A_worker_whose_solve_is_gone_ends_quietly_and_writes_no_crash_report()
+    {
+        var home = Path.Combine(_dir, "home");
+        // Its line closed after its first word, as when solve is interrupted or killed.
+        var (code, output, err) = ProgramRunner.Run(new[] { "solve-worker", TrapLevel() }, input: "", environment: new Dictionary<string, string> { ["XDG_DATA_HOME"] = home });
+        Assert.True(code == 0, err);
+        Assert.Equal("H\n", output);
+        Assert.Equal("", err);
+        Assert.False(Directory.Exists(Path.Combine(home, "keyhole")));
+    }
 }

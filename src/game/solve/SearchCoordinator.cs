@@ -147,6 +147,16 @@ public sealed class SearchCoordinator
         }
     }
 
+    /// <summary>Ends the search early: each worker is told it is done at its next exchange, after its move is recorded.</summary>
+    public void Stop()
+    {
+        lock (_gate)
+        {
+            _stopped = true;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
     private void Take(Worker w)
     {
         w.Busy = true;
