@@ -2,6 +2,8 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Keyhole.Game.Solve;
+using Keyhole.Platform.Diagnostics;
+using Keyhole.Platform.Loading;
 
 namespace Keyhole.Desktop;
 
@@ -53,6 +55,17 @@ internal static class SolveCommand
         }
         var clock = Stopwatch.StartNew();
         using var session = new PlaySession(Path.GetFullPath(folder));
+        // A level that does not load is the designer's to mend, found once here rather than by every worker.
+        try
+        {
+            using var quiet = new LogCapture();
+            session.Restart();
+        }
+        catch (SceneLoadException ex)
+        {
+            foreach (var e in ex.Errors) Log.Error(e.ToString());
+            return 1;
+        }
         bool bar = !Console.IsErrorRedirected;
         var pool = workers > 1 ? new SolveWorkers(Path.GetFullPath(folder), workers) : null;
         using var interrupt = new CancellationTokenSource();

@@ -68,4 +68,18 @@ public class SolveScriptTests : IDisposable
         Assert.Equal("", err);
         Assert.False(Directory.Exists(Path.Combine(home, "keyhole")));
     }
+
+    [Theory]
+    [InlineData("1")]
+    [InlineData("2")]
+    public void A_level_that_does_not_load_fails_with_its_faults_not_as_a_crash(string workers)
+    {
+        var home = Path.Combine(_dir, "home");
+        var broken = Path.Combine(Path.GetDirectoryName(TrapLevel())!, "broken");
+        var (code, _, err) = ProgramRunner.Run(new[] { "solve", broken, "--workers", workers }, environment: new Dictionary<string, string> { ["XDG_DATA_HOME"] = home });
+        Assert.True(code == 1, err);
+        Assert.Contains("level.yaml:15: /Canvas/Bg1/zoomx:", err);
+        Assert.DoesNotContain("crashed", err);
+        Assert.False(Directory.Exists(Path.Combine(home, "keyhole")));
+    }
 }
