@@ -42,7 +42,7 @@ public sealed class SearchCoordinator
     private readonly List<Node> _nodes = new();
     private readonly Dictionary<string, int> _byKey = new();
     private readonly Dictionary<string, string> _labels = new();
-    private readonly Dictionary<string, int> _stepIds = new();
+    private readonly Dictionary<SolveStep, int> _stepIds = new(SameClicks.Instance);
     private readonly List<SolveStep> _steps = new();
     // States with moves left, the fewest moves from a fresh game first: the cheapest to play again.
     private readonly PriorityQueue<int, int> _open = new();
@@ -222,9 +222,16 @@ public sealed class SearchCoordinator
         {
             var from = _nodes[r.From];
             from.Edges ??= new List<(int, int)>(2);
-            if (!from.Edges.Exists(e => e.To == id)) from.Edges.Add((id, step));
+            if (!HasEdge(from, id)) from.Edges.Add((id, step));
         }
         return id;
+    }
+
+    private static bool HasEdge(Node from, int to)
+    {
+        foreach (var e in from.Edges!)
+            if (e.To == to) return true;
+        return false;
     }
 
     /// <summary>The next move for a worker: the state it stands on, else the nearest it can walk to, else the cheapest to play again.</summary>
@@ -284,10 +291,33 @@ public sealed class SearchCoordinator
 
     private int Intern(SolveStep s)
     {
-        var key = s.Label + "\u001f" + string.Join('\u001f', s.Clicks);
-        if (_stepIds.TryGetValue(key, out int id)) return id;
-        _steps.Add(new SolveStep(Intern(s.Label), s.Clicks.Select(Intern).ToArray()));
-        return _stepIds[key] = _steps.Count - 1;
+        if (_stepIds.TryGetValue(s, out int id)) return id;
+        var kept = new SolveStep(Intern(s.Label), s.Clicks.Select(Intern).ToArray());
+        _steps.Add(kept);
+        return _stepIds[kept] = _steps.Count - 1;
+    }
+
+    // Every report names its move's step: looked up by its texts, with nothing built for the lookup.
+    private sealed class SameClicks : IEqualityComparer<SolveStep>
+    {
+        public static readonly SameClicks Instance = new();
+
+        public bool Equals(SolveStep? a, SolveStep? b)
+        {
+            if (ReferenceEquals(a, b)) return true;
+            if (a == null || b == null || a.Label != b.Label || a.Clicks.Count != b.Clicks.Count) return false;
+            for (int i = 0; i < a.Clicks.Count; i++)
+                if (a.Clicks[i] != b.Clicks[i]) return false;
+            return true;
+        }
+
+        public int GetHashCode(SolveStep s)
+        {
+            var hash = new HashCode();
+            hash.Add(s.Label);
+            for (int i = 0; i < s.Clicks.Count; i++) hash.Add(s.Clicks[i]);
+            return hash.ToHashCode();
+        }
     }
 
     private void Problem(string text)
