@@ -10,15 +10,16 @@ namespace Keyhole.Desktop;
 /// <summary>"solve LEVEL [--max-states N | --all] [--workers N]": proves the level finishable, prints a winning script, every dead end and the hint check.</summary>
 internal static class SolveCommand
 {
-    public const int DefaultMaxStates = 3000;
+    // The workers search while this process looks for the hint-following win: about as many states as fit in that time.
+    public const int StatesPerWorker = 2000;
     // As a shell reports a program ended by Ctrl+C.
     private const int Interrupted = 130;
 
     public static Command Build()
     {
         var folder = new Argument<string>("LEVEL") { Description = "The level folder (the one holding level.yaml)" };
-        var maxStates = new Option<int>("--max-states") { Description = "How many states the search for dead ends may explore", HelpName = "N", DefaultValueFactory = _ => DefaultMaxStates };
-        maxStates.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--max-states needs a positive whole number"); });
+        var maxStates = new Option<int?>("--max-states") { Description = $"How many states the search for dead ends may explore ({StatesPerWorker} for each worker unless told)", HelpName = "N" };
+        maxStates.Validators.Add(r => { if (r.GetValueOrDefault<int?>() < 1) r.AddError("--max-states needs a positive whole number"); });
         var workers = new Option<int>("--workers") { Description = "How many processes search the states at once (1: the search plays in this process)", HelpName = "N", DefaultValueFactory = _ => DefaultWorkers };
         workers.Validators.Add(r =>
         {
@@ -29,7 +30,11 @@ internal static class SolveCommand
         });
         var all = new Option<bool>("--all") { Description = "Explore every reachable state, however many there are: the proof that there is no dead end" };
         var command = new Command("solve", "Play the level headlessly through every state the clicks reach: finishable, a winning script, dead ends, hints") { folder, maxStates, workers, all };
-        command.SetAction(r => Run(r.GetValue(folder)!, r.GetValue(all) ? int.MaxValue : r.GetValue(maxStates), r.GetValue(workers)));
+        command.SetAction(r =>
+        {
+            int n = r.GetValue(workers);
+            return Run(r.GetValue(folder)!, r.GetValue(all) ? int.MaxValue : r.GetValue(maxStates) ?? StatesPerWorker * n, n);
+        });
         return command;
     }
 
