@@ -49,8 +49,8 @@ internal sealed class SolveWorkers(string level, int count) : ISearchPool
             if (e.Data == null) return;
             lock (errors)
             {
-                errors.Enqueue(e.Data);
-                if (errors.Count > KeptErrorLines) errors.Dequeue();
+                // A worker writes nothing there but its crash: the first lines name the exception, the rest is its trace.
+                if (errors.Count < KeptErrorLines) errors.Enqueue(e.Data);
             }
         };
         try

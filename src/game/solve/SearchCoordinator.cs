@@ -14,7 +14,7 @@ public sealed class SearchCoordinator
         public required string Where;
         public required string[] Moves;
         /// <summary>The moves the live game really went through to get here, by step id: what the key leaves out (a lid left open on another page) then comes out the same.</summary>
-        public required int[] Path;
+        public required Trail? Path;
         public bool Won;
         public int Next;
         public int Done;
@@ -30,7 +30,7 @@ public sealed class SearchCoordinator
         public bool Busy;
         public Assignment? Given;
         /// <summary>What its game went through since it was last started, by step id.</summary>
-        public readonly List<int> History = new();
+        public Trail? History;
     }
 
     // Past this many, problems are counted, not listed.
@@ -186,9 +186,9 @@ public sealed class SearchCoordinator
         _arrivals[(int)r.Arrival]++;
         if (r.Arrival == Arrival.Walked) _walkedSteps += given.Walk?.Count ?? 0;
         if (r.Arrival == Arrival.Replayed) _replayedSteps += given.Path?.Count ?? 0;
-        if (r.Arrival == Arrival.Replayed || given.First) w.History.Clear();
-        if (r.Arrival == Arrival.Replayed) w.History.AddRange(_nodes[given.Node].Path);
-        else if (r.Arrival == Arrival.Walked && given.Walk != null) foreach (var s in given.Walk) w.History.Add(Intern(s));
+        if (r.Arrival == Arrival.Replayed || given.First) w.History = null;
+        if (r.Arrival == Arrival.Replayed) w.History = _nodes[given.Node].Path;
+        else if (r.Arrival == Arrival.Walked && given.Walk != null) foreach (var s in given.Walk) w.History = new Trail(Intern(s), w.History);
         if (r.From >= 0)
         {
             var node = _nodes[r.From];
@@ -198,24 +198,24 @@ public sealed class SearchCoordinator
         if (r.Problem != null)
         {
             Problem(r.Problem);
-            w.History.Clear();
+            w.History = null;
             return -1;
         }
         if (r.From >= 0 && r.Step == null)
         {
             // A move that went nowhere may still have clicked some of its clicks.
-            w.History.Clear();
+            w.History = null;
             return -1;
         }
         int step = r.Step == null ? -1 : Intern(r.Step);
-        if (step >= 0) w.History.Add(step);
+        if (step >= 0) w.History = new Trail(step, w.History);
         if (!_byKey.TryGetValue(r.Key, out int id))
         {
             id = _nodes.Count;
-            var node = new Node { Key = r.Key, Where = Intern(r.Where), Won = r.Won, Moves = r.Moves.Select(Intern).ToArray(), Path = w.History.ToArray() };
+            var node = new Node { Key = r.Key, Where = Intern(r.Where), Won = r.Won, Moves = r.Moves.Select(Intern).ToArray(), Path = w.History };
             _nodes.Add(node);
             _byKey[r.Key] = id;
-            if (node.Open) _open.Enqueue(id, node.Path.Length);
+            if (node.Open) _open.Enqueue(id, node.Path?.Length ?? 0);
             _progress?.Invoke(_nodes.Count);
         }
         if (r.From >= 0 && id != r.From)
@@ -280,7 +280,21 @@ public sealed class SearchCoordinator
         return null;
     }
 
-    private List<SolveStep> StepsOf(int[] ids) => ids.Select(i => _steps[i]).ToList();
+    private List<SolveStep> StepsOf(Trail? trail)
+    {
+        var steps = new List<SolveStep>(trail?.Length ?? 0);
+        for (var at = trail; at != null; at = at.Before) steps.Add(_steps[at.Step]);
+        steps.Reverse();
+        return steps;
+    }
+
+    /// <summary>A game's moves so far, newest first; states found along one game share what came before them.</summary>
+    private sealed class Trail(int step, Trail? before)
+    {
+        public int Step { get; } = step;
+        public Trail? Before { get; } = before;
+        public int Length { get; } = (before?.Length ?? 0) + 1;
+    }
 
     private string Intern(string s)
     {
