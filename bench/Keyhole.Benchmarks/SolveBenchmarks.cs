@@ -24,8 +24,14 @@ public class SolveBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _session.Dispose();
 
+    /// <summary>The search over every state with one worker in this process; solve's worker processes each go about as fast.</summary>
     [Benchmark(OperationsPerInvoke = StatesPerRun)]
-    public int ExploreStates() => new LevelSolver(_session) { MaxStates = StatesPerRun }.Solve().StateCount;
+    public int ExploreStates()
+    {
+        var search = new SearchCoordinator(workers: 1, maxStates: StatesPerRun);
+        new SearchWorker(_session).Run(search.LinkFor(0));
+        return search.Result().StateCount;
+    }
 
     [Benchmark]
     public int FindAWinningGame() => new LevelSolver(_session) { StopAtFirstWin = true }.Solve().StateCount;

@@ -17,12 +17,13 @@ public static class StateKey
         if (Global.zoom) text.Append(" zoom").Append(Global.current_zoom);
         if (Global.inner_open) text.Append(" inner").Append(Global.current_inner_num);
         foreach (var label in moves.Select(m => m.Label).Order(StringComparer.Ordinal)) text.Append('\n').Append(label);
-        // Rooms and views keep what the save leaves out (a cabinet left open on another page): their look is part of the state.
+        // Rooms and views keep what the save leaves out (a cabinet left open on another page, a curtain drawn
+        // aside, which folds to no width): their look is part of the state.
         text.Append('\n');
         if (session.World.Find("/Canvas") is { } canvas)
             foreach (var top in canvas.Children)
                 if (top.Name.StartsWith("Bg") || top.Name == "zoom_container")
-                    top.Walk(o => text.Append(o.ActiveSelf ? '1' : '0'));
+                    top.Walk(o => text.Append(o.ActiveSelf && o.LocalScale.X != 0 && o.LocalScale.Y != 0 ? '1' : '0'));
         var save = Global.SaveData.FromState();
         for (int i = 0; i < Global.SaveData.BoolArrayMembers.Length; i++)
         {
