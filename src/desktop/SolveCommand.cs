@@ -1,6 +1,9 @@
 using System.CommandLine;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Keyhole.Game.Solve;
+using Keyhole.Platform.Diagnostics;
+using Keyhole.Platform.Loading;
 
 namespace Keyhole.Desktop;
 
@@ -9,6 +12,8 @@ internal static class SolveCommand
 {
     // The workers search while this process looks for the hint-following win: about as many states as fit in that time.
     public const int StatesPerWorker = 2000;
+    // As a shell reports a program ended by Ctrl+C.
+    private const int Interrupted = 130;
 
     public static Command Build()
     {
@@ -55,9 +60,39 @@ internal static class SolveCommand
         }
         var clock = Stopwatch.StartNew();
         using var session = new PlaySession(Path.GetFullPath(folder));
+        // A level that does not load is the designer's to mend, found once here rather than by every worker.
+        try
+        {
+            using var quiet = new LogCapture();
+            session.Restart();
+        }
+        catch (SceneLoadException ex)
+        {
+            foreach (var e in ex.Errors) Log.Error(e.ToString());
+            return 1;
+        }
         bool bar = !Console.IsErrorRedirected;
         var pool = workers > 1 ? new SolveWorkers(Path.GetFullPath(folder), workers) : null;
-        var result = LevelProof.Run(session, maxStates, n => { if (bar && n % 10 == 0) SolveProgress.Show("states", n, clock.Elapsed); }, pool);
+        using var interrupt = new CancellationTokenSource();
+        // The first Ctrl+C or SIGTERM stops the search cleanly: workers told, temporary folders removed. A second one kills.
+        void Interrupt(PosixSignalContext c)
+        {
+            c.Cancel = !interrupt.IsCancellationRequested;
+            interrupt.Cancel();
+        }
+        using var ctrlC = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
+        SolveResult result;
+        try
+        {
+            result = LevelProof.Run(session, maxStates, n => { if (bar && n % 10 == 0) SolveProgress.Show("states", n, clock.Elapsed); }, pool, interrupt.Token);
+        }
+        catch (OperationCanceledException) when (interrupt.IsCancellationRequested)
+        {
+            if (bar) SolveProgress.Clear();
+            Console.Error.WriteLine("solve: interrupted; nothing was proven");
+            return Interrupted;
+        }
         if (bar) SolveProgress.Clear();
         Console.Write(SolveReport.Write(result));
         Console.WriteLine($"time: {clock.Elapsed.TotalSeconds:0.0} s");

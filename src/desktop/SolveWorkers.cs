@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using System.Text;
 using Keyhole.Game.Solve;
 
@@ -48,8 +49,8 @@ internal sealed class SolveWorkers(string level, int count) : ISearchPool
             if (e.Data == null) return;
             lock (errors)
             {
-                errors.Enqueue(e.Data);
-                if (errors.Count > KeptErrorLines) errors.Dequeue();
+                // A worker writes nothing there but its crash: the first lines name the exception, the rest is its trace.
+                if (errors.Count < KeptErrorLines) errors.Enqueue(e.Data);
             }
         };
         try
@@ -74,6 +75,8 @@ internal sealed class SolveWorkers(string level, int count) : ISearchPool
     /// <summary>The worker's side: plays the coordinator's moves on a game of its own until the search ends.</summary>
     public static int RunWorker(string level)
     {
+        // Ctrl+C reaches every process of the terminal; the solve that started this worker ends it.
+        using var ctrlC = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => c.Cancel = true);
         var toCoordinator = new StreamWriter(Console.OpenStandardOutput(), new UTF8Encoding(false));
         // Whatever the game prints must not mix with the lines of the search.
         Console.SetOut(TextWriter.Null);

@@ -56,4 +56,30 @@ public class SolveScriptTests : IDisposable
         Assert.Equal(Report(alone), Report(three));
         Assert.DoesNotContain("problem:", three);
     }
+
+    [Fact]
+    public void A_worker_whose_solve_is_gone_ends_quietly_and_writes_no_crash_report()
+    {
+        var home = Path.Combine(_dir, "home");
+        // Its line closed after its first word, as when solve is interrupted or killed.
+        var (code, output, err) = ProgramRunner.Run(new[] { "solve-worker", TrapLevel() }, input: "", environment: new Dictionary<string, string> { ["XDG_DATA_HOME"] = home });
+        Assert.True(code == 0, err);
+        Assert.Equal("H\n", output);
+        Assert.Equal("", err);
+        Assert.False(Directory.Exists(Path.Combine(home, "keyhole")));
+    }
+
+    [Theory]
+    [InlineData("1")]
+    [InlineData("2")]
+    public void A_level_that_does_not_load_fails_with_its_faults_not_as_a_crash(string workers)
+    {
+        var home = Path.Combine(_dir, "home");
+        var broken = Path.Combine(Path.GetDirectoryName(TrapLevel())!, "broken");
+        var (code, _, err) = ProgramRunner.Run(new[] { "solve", broken, "--workers", workers }, environment: new Dictionary<string, string> { ["XDG_DATA_HOME"] = home });
+        Assert.True(code == 1, err);
+        Assert.Contains("level.yaml:15: /Canvas/Bg1/zoomx:", err);
+        Assert.DoesNotContain("crashed", err);
+        Assert.False(Directory.Exists(Path.Combine(home, "keyhole")));
+    }
 }

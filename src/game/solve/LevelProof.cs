@@ -10,16 +10,31 @@ public static class LevelProof
     private const int MaxTimedScripts = 50;
 
     /// <param name="pool">Workers in processes of their own for the search over every state; without it one worker plays in this process.</param>
-    public static SolveResult Run(PlaySession session, int maxStates, Action<int>? progress = null, ISearchPool? pool = null)
+    /// <param name="cancel">Stops the proof where it is (Ctrl+C): it then throws, with no verdict.</param>
+    public static SolveResult Run(PlaySession session, int maxStates, Action<int>? progress = null, ISearchPool? pool = null, CancellationToken cancel = default)
     {
         int winStates = 0, allStates = 0;
         void Progress() => progress?.Invoke(winStates + allStates);
         var search = new SearchCoordinator(pool?.Count ?? 1, maxStates, n => { allStates = n; Progress(); });
+        using var stop = cancel.Register(search.Stop);
         // Workers elsewhere search every state while this process looks for the win the hints lead to.
         var elsewhere = pool == null ? null : Task.Run(() => pool.Run(search));
-        var win = new LevelSolver(session) { StopAtFirstWin = true, FollowMilestones = true, Progress = n => { winStates = n; Progress(); } }.Solve();
+        SolveResult win;
+        try
+        {
+            // The win search has no stop of its own: it is left at its next state.
+            win = new LevelSolver(session) { StopAtFirstWin = true, FollowMilestones = true, Progress = n => { cancel.ThrowIfCancellationRequested(); winStates = n; Progress(); } }.Solve();
+        }
+        catch
+        {
+            // No worker is left playing (or its temporary folder behind) when the proof ends early.
+            search.Stop();
+            elsewhere?.Wait();
+            throw;
+        }
         if (elsewhere != null) elsewhere.Wait();
         else new SearchWorker(session).Run(search.LinkFor(0));
+        cancel.ThrowIfCancellationRequested();
         var all = search.Result(win.AliveKeys);
         var result = new SolveResult
         {
@@ -33,6 +48,7 @@ public static class LevelProof
         result.Problems.AddRange(win.Problems.Concat(all.Problems).Where(p => !p.StartsWith("stopped after")));
         // Hints follow the milestones, so they are checked along the win that follows them too.
         HintCheck.Run(session, result, win.Winning ?? result.Winning);
+        cancel.ThrowIfCancellationRequested();
         if (result.Winning != null) result.Scripts[result.Winning] = ScriptWriter.Write(session, result.Winning);
         foreach (var d in result.DeadEnds.Take(MaxTimedScripts)) result.Scripts[d.Path] = ScriptWriter.Write(session, d.Path);
         return result;

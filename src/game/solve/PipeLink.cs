@@ -5,9 +5,16 @@ public sealed class PipeLink(TextReader fromCoordinator, TextWriter toCoordinato
 {
     public Assignment Exchange(MoveReport? report)
     {
-        toCoordinator.WriteLine(report == null ? SearchMessages.Hello : SearchMessages.Write(report));
-        toCoordinator.Flush();
-        var line = fromCoordinator.ReadLine() ?? throw new IOException("the search's coordinator closed the line");
-        return SearchMessages.ReadAssignment(line);
+        // A line closed either way means the solve that started the worker is over (ended, interrupted or killed).
+        try
+        {
+            toCoordinator.WriteLine(report == null ? SearchMessages.Hello : SearchMessages.Write(report));
+            toCoordinator.Flush();
+        }
+        catch (IOException)
+        {
+            return Assignment.Finished;
+        }
+        return fromCoordinator.ReadLine() is { } line ? SearchMessages.ReadAssignment(line) : Assignment.Finished;
     }
 }

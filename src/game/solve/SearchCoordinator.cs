@@ -14,7 +14,7 @@ public sealed class SearchCoordinator
         public required string Where;
         public required string[] Moves;
         /// <summary>The moves the live game really went through to get here, by step id: what the key leaves out (a lid left open on another page) then comes out the same.</summary>
-        public required int[] Path;
+        public required Trail? Path;
         public bool Won;
         public int Next;
         public int Done;
@@ -30,7 +30,7 @@ public sealed class SearchCoordinator
         public bool Busy;
         public Assignment? Given;
         /// <summary>What its game went through since it was last started, by step id.</summary>
-        public readonly List<int> History = new();
+        public Trail? History;
     }
 
     // Past this many, problems are counted, not listed.
@@ -42,7 +42,7 @@ public sealed class SearchCoordinator
     private readonly List<Node> _nodes = new();
     private readonly Dictionary<string, int> _byKey = new();
     private readonly Dictionary<string, string> _labels = new();
-    private readonly Dictionary<string, int> _stepIds = new();
+    private readonly Dictionary<SolveStep, int> _stepIds = new(SameClicks.Instance);
     private readonly List<SolveStep> _steps = new();
     // States with moves left, the fewest moves from a fresh game first: the cheapest to play again.
     private readonly PriorityQueue<int, int> _open = new();
@@ -147,6 +147,16 @@ public sealed class SearchCoordinator
         }
     }
 
+    /// <summary>Ends the search early: each worker is told it is done at its next exchange, after its move is recorded.</summary>
+    public void Stop()
+    {
+        lock (_gate)
+        {
+            _stopped = true;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
     private void Take(Worker w)
     {
         w.Busy = true;
@@ -176,9 +186,9 @@ public sealed class SearchCoordinator
         _arrivals[(int)r.Arrival]++;
         if (r.Arrival == Arrival.Walked) _walkedSteps += given.Walk?.Count ?? 0;
         if (r.Arrival == Arrival.Replayed) _replayedSteps += given.Path?.Count ?? 0;
-        if (r.Arrival == Arrival.Replayed || given.First) w.History.Clear();
-        if (r.Arrival == Arrival.Replayed) w.History.AddRange(_nodes[given.Node].Path);
-        else if (r.Arrival == Arrival.Walked && given.Walk != null) foreach (var s in given.Walk) w.History.Add(Intern(s));
+        if (r.Arrival == Arrival.Replayed || given.First) w.History = null;
+        if (r.Arrival == Arrival.Replayed) w.History = _nodes[given.Node].Path;
+        else if (r.Arrival == Arrival.Walked && given.Walk != null) foreach (var s in given.Walk) w.History = new Trail(Intern(s), w.History);
         if (r.From >= 0)
         {
             var node = _nodes[r.From];
@@ -188,33 +198,40 @@ public sealed class SearchCoordinator
         if (r.Problem != null)
         {
             Problem(r.Problem);
-            w.History.Clear();
+            w.History = null;
             return -1;
         }
         if (r.From >= 0 && r.Step == null)
         {
             // A move that went nowhere may still have clicked some of its clicks.
-            w.History.Clear();
+            w.History = null;
             return -1;
         }
         int step = r.Step == null ? -1 : Intern(r.Step);
-        if (step >= 0) w.History.Add(step);
+        if (step >= 0) w.History = new Trail(step, w.History);
         if (!_byKey.TryGetValue(r.Key, out int id))
         {
             id = _nodes.Count;
-            var node = new Node { Key = r.Key, Where = Intern(r.Where), Won = r.Won, Moves = r.Moves.Select(Intern).ToArray(), Path = w.History.ToArray() };
+            var node = new Node { Key = r.Key, Where = Intern(r.Where), Won = r.Won, Moves = r.Moves.Select(Intern).ToArray(), Path = w.History };
             _nodes.Add(node);
             _byKey[r.Key] = id;
-            if (node.Open) _open.Enqueue(id, node.Path.Length);
+            if (node.Open) _open.Enqueue(id, node.Path?.Length ?? 0);
             _progress?.Invoke(_nodes.Count);
         }
         if (r.From >= 0 && id != r.From)
         {
             var from = _nodes[r.From];
             from.Edges ??= new List<(int, int)>(2);
-            if (!from.Edges.Exists(e => e.To == id)) from.Edges.Add((id, step));
+            if (!HasEdge(from, id)) from.Edges.Add((id, step));
         }
         return id;
+    }
+
+    private static bool HasEdge(Node from, int to)
+    {
+        foreach (var e in from.Edges!)
+            if (e.To == to) return true;
+        return false;
     }
 
     /// <summary>The next move for a worker: the state it stands on, else the nearest it can walk to, else the cheapest to play again.</summary>
@@ -263,7 +280,21 @@ public sealed class SearchCoordinator
         return null;
     }
 
-    private List<SolveStep> StepsOf(int[] ids) => ids.Select(i => _steps[i]).ToList();
+    private List<SolveStep> StepsOf(Trail? trail)
+    {
+        var steps = new List<SolveStep>(trail?.Length ?? 0);
+        for (var at = trail; at != null; at = at.Before) steps.Add(_steps[at.Step]);
+        steps.Reverse();
+        return steps;
+    }
+
+    /// <summary>A game's moves so far, newest first; states found along one game share what came before them.</summary>
+    private sealed class Trail(int step, Trail? before)
+    {
+        public int Step { get; } = step;
+        public Trail? Before { get; } = before;
+        public int Length { get; } = (before?.Length ?? 0) + 1;
+    }
 
     private string Intern(string s)
     {
@@ -274,10 +305,33 @@ public sealed class SearchCoordinator
 
     private int Intern(SolveStep s)
     {
-        var key = s.Label + "\u001f" + string.Join('\u001f', s.Clicks);
-        if (_stepIds.TryGetValue(key, out int id)) return id;
-        _steps.Add(new SolveStep(Intern(s.Label), s.Clicks.Select(Intern).ToArray()));
-        return _stepIds[key] = _steps.Count - 1;
+        if (_stepIds.TryGetValue(s, out int id)) return id;
+        var kept = new SolveStep(Intern(s.Label), s.Clicks.Select(Intern).ToArray());
+        _steps.Add(kept);
+        return _stepIds[kept] = _steps.Count - 1;
+    }
+
+    // Every report names its move's step: looked up by its texts, with nothing built for the lookup.
+    private sealed class SameClicks : IEqualityComparer<SolveStep>
+    {
+        public static readonly SameClicks Instance = new();
+
+        public bool Equals(SolveStep? a, SolveStep? b)
+        {
+            if (ReferenceEquals(a, b)) return true;
+            if (a == null || b == null || a.Label != b.Label || a.Clicks.Count != b.Clicks.Count) return false;
+            for (int i = 0; i < a.Clicks.Count; i++)
+                if (a.Clicks[i] != b.Clicks[i]) return false;
+            return true;
+        }
+
+        public int GetHashCode(SolveStep s)
+        {
+            var hash = new HashCode();
+            hash.Add(s.Label);
+            for (int i = 0; i < s.Clicks.Count; i++) hash.Add(s.Clicks[i]);
+            return hash.ToHashCode();
+        }
     }
 
     private void Problem(string text)

@@ -26,13 +26,16 @@ public static class PointerAim
         if (target.IsDestroyed) { why = "destroyed"; return false; }
         if (!target.ActiveInHierarchy) { why = "inactive"; return false; }
         var input = world.Input;
-        var candidates = Candidates(world, target);
-        if (candidates == null) { why = "it has no enabled collider"; return false; }
+        var c2 = target.GetComponent<Collider2D>() is { IsActiveAndEnabled: true } found2 ? found2 : null;
+        var c3 = c2 == null && world.Physics.ActiveCamera != null && target.GetComponent<Collider3D>() is { IsActiveAndEnabled: true } found3 ? found3 : null;
+        if (c2 == null && c3 == null) { why = "it has no enabled collider"; return false; }
         GameObject? covering = null;
         Vector2 coveredAt = default;
         bool anyInside = false;
-        foreach (var screen in candidates)
+        // Points are made one at a time: the centre is usually enough.
+        for (int i = -1; i < Grid * Grid; i++)
         {
+            if (!(c2 != null ? Point(world, target, c2, i, out var screen) : Point(world, target, c3!, i, out screen))) continue;
             if (!InsideWindow(input.Screen, screen)) continue;
             anyInside = true;
             var hit = input.HitTest(screen);
@@ -47,35 +50,27 @@ public static class PointerAim
 
     public static bool InsideWindow(Screen screen, Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < screen.Size.X && p.Y < screen.Size.Y;
 
-    private static List<Vector2>? Candidates(World world, GameObject target)
+    // Point -1 is the collider's centre, then a grid over it.
+    private static Vector2 GridOffset(Vector2 size, int i) => i < 0 ? Vector2.Zero : new Vector2(
+        size.X * ((i % Grid + 0.5f) / Grid - 0.5f) * 0.9f,
+        size.Y * ((i / Grid + 0.5f) / Grid - 0.5f) * 0.9f);
+
+    private static bool Point(World world, GameObject target, Collider2D c, int i, out Vector2 screen)
     {
-        var list = new List<Vector2>();
-        if (target.GetComponent<Collider2D>() is { IsActiveAndEnabled: true } c2)
-        {
-            for (int i = -1; i < Grid * Grid; i++)
-            {
-                var local = i < 0 ? c2.offset : c2.offset + new Vector2(
-                    c2.size.X * ((i % Grid + 0.5f) / Grid - 0.5f) * 0.9f,
-                    c2.size.Y * ((i / Grid + 0.5f) / Grid - 0.5f) * 0.9f);
-                var w = target.LocalToWorld(new Vector3(local, 0));
-                list.Add(world.Input.Screen.WorldToScreen(new Vector2(w.X, w.Y)));
-            }
-            return list;
-        }
-        if (target.GetComponent<Collider3D>() is { IsActiveAndEnabled: true } c3 && world.Physics.ActiveCamera is { } cam)
-        {
-            for (int i = -1; i < Grid * Grid; i++)
-            {
-                var local = i < 0 ? c3.center : c3.center + new Vector3(
-                    c3.size.X * ((i % Grid + 0.5f) / Grid - 0.5f) * 0.9f,
-                    c3.size.Y * ((i / Grid + 0.5f) / Grid - 0.5f) * 0.9f, 0);
-                var w = Vector3.Transform(local, target.WorldMatrix);
-                if (cam.WorldToViewport(w, world.Input.Screen.Design.X / world.Input.Screen.Design.Y) is { } ndc)
-                    list.Add(world.Input.Screen.ViewportToScreen(ndc));
-            }
-            return list;
-        }
-        return null;
+        var w = target.LocalToWorld(new Vector3(c.offset + GridOffset(c.size, i), 0));
+        screen = world.Input.Screen.WorldToScreen(new Vector2(w.X, w.Y));
+        return true;
+    }
+
+    private static bool Point(World world, GameObject target, Collider3D c, int i, out Vector2 screen)
+    {
+        screen = default;
+        if (world.Physics.ActiveCamera is not { } cam) return false;
+        var o = GridOffset(new Vector2(c.size.X, c.size.Y), i);
+        var w = Vector3.Transform(c.center + new Vector3(o, 0), target.WorldMatrix);
+        if (cam.WorldToViewport(w, world.Input.Screen.Design.X / world.Input.Screen.Design.Y) is not { } ndc) return false;
+        screen = world.Input.Screen.ViewportToScreen(ndc);
+        return true;
     }
 }
 
