@@ -297,7 +297,7 @@ public sealed class HitScript : Component, IHotspot
             Log.Info("In This board not in Zoom........");
             return;
         }
-        Global.code_arr[Global.current_zoom] = true;
+        Global!.mark_zoom_solved(Global.current_zoom);
         Global!.SaveGame();
         Global.Zoom_Touch?.hide_show_fun();
         Global.mouse_enabled = true;

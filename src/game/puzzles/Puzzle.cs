@@ -92,7 +92,7 @@ public abstract class Puzzle : Component
     protected void Succeed(float openDelay)
     {
         var g = Global!;
-        Global.code_arr[Global.current_zoom] = true;
+        g.mark_zoom_solved(Global.current_zoom);
         if (_skipOwed)
         {
             _skipOwed = false;

@@ -63,7 +63,7 @@ public sealed class Door_Access : Component
             ShowResultText("<color=green>Success!</color>");
             Global.hint_viewer_fun("Door Unlocked");
             Global.mouse_enabled = false;
-            Global.code_arr[2] = true;
+            Global.mark_zoom_solved(2);
             Global.SaveGame();
             Invoke(nameof(open_fun), 0.3f);
         }

@@ -57,10 +57,13 @@ public static class SceneParts
     /// <summary>The element's box collider: a 3D one in walkable rooms, else a 2D one.</summary>
     public static Component? BoxCollider(GameObject o) => (Component?)o.GetComponent<Collider3D>() ?? o.GetComponent<Collider2D>();
 
+    // A hint paid for must be seen: a thing of the walkable room out of sight gets the hand on the screen's edge towards it.
+    private const float HandMargin = 60;
+
     /// <summary>Where the object shows on the canvas: a thing of a 3D room where the camera shows it, anything else where it is.</summary>
     public static System.Numerics.Vector3 CanvasPoint(GameObject o)
     {
-        if (o.GetComponent<Collider2D>() == null && o.GetComponent<Collider3D>() is { } box && o.World?.Input is { } input && input.ScreenPointOf(box) is { } at)
+        if (o.GetComponent<Collider2D>() == null && o.GetComponent<Collider3D>() is { } box && o.World?.Input is { } input && input.ScreenPointWithin(box, HandMargin) is { } at)
             return new System.Numerics.Vector3(input.Screen.ScreenToWorld(at), 0);
         return o.Position;
     }

@@ -127,9 +127,7 @@ public sealed class Zoom_Touch : Component, IHotspot
         if (Global == null) return;
         if (spcl_open_snd != null) Global.Spcl_Sound_advanced(spcl_open_snd, volume, sound_delay_time);
         else Global.Play_Sound("zoom_open");
-        Global.progress_count += 1;
-        Global.progress_testing_show();
-        // The callers saved before this step was counted; without this save a quit now would lose it.
+        // The step was counted when the caller marked the view solved.
         Global.SaveGame();
         Global.zoom_solved();
         Log.Info(Global.current_zoom + "is solved");

@@ -7,6 +7,17 @@ public sealed partial class Global
 {
     public void zoom_solved() => send_message_fun("zoom_solved");
 
+    /// <summary>
+    /// Marks view <paramref name="m"/> solved and counts its step at once, so the save that follows holds both:
+    /// a game quit before the reveal would otherwise resume solved with its step lost for good.
+    /// </summary>
+    public void mark_zoom_solved(int m)
+    {
+        code_arr[m] = true;
+        progress_count += 1;
+        progress_testing_show();
+    }
+
     public void game_completed()
     {
         game_over = true;

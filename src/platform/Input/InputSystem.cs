@@ -122,6 +122,15 @@ public sealed class InputSystem
         return Screen.ViewportToScreen(ndc);
     }
 
+    /// <summary>Like <see cref="ScreenPointOf"/>, but held on screen <paramref name="margin"/> pixels in from its edges.</summary>
+    public Vector2? ScreenPointWithin(Physics.Collider3D box, float margin)
+    {
+        var cam = _world.Physics.ActiveCamera;
+        if (cam == null) return null;
+        float edge = 1 - 2 * margin / MathF.Min(Screen.Design.X, Screen.Design.Y);
+        return Screen.ViewportToScreen(cam.WorldToViewportWithin(box.GameObject.LocalToWorld(box.center), Screen.Design.X / Screen.Design.Y, edge));
+    }
+
     private enum PointerEvent { Enter, Exit, Down, Up, Drag }
 
     private static void Send(GameObject target, PointerEvent e)

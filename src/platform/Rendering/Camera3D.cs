@@ -42,4 +42,26 @@ public sealed class Camera3D : Component
         if (z <= 1e-4f) return null;
         return new Vector2(Vector3.Dot(d, right) / (z * tan * aspect), Vector3.Dot(d, up) / (z * tan));
     }
+
+    /// <summary>
+    /// Where a world point shows in the view, held inside -<paramref name="edge"/>..<paramref name="edge"/>: a point
+    /// outside the view, or behind the camera, lands on the border in its direction.
+    /// </summary>
+    public Vector2 WorldToViewportWithin(Vector3 world, float aspect, float edge)
+    {
+        var forward = Forward;
+        var up = Up;
+        var right = Vector3.Normalize(Vector3.Cross(forward, up));
+        var d = world - GameObject.Position;
+        float z = Vector3.Dot(d, forward);
+        var across = new Vector2(Vector3.Dot(d, right), Vector3.Dot(d, up));
+        if (z <= 1e-4f)
+        {
+            // Behind: only the way to turn is meaningful, so the side edge at mid height.
+            return new Vector2(across.X < 0 ? -edge : edge, 0);
+        }
+        var p = WorldToViewport(world, aspect)!.Value;
+        float over = MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y)) / edge;
+        return over > 1 ? p / over : p;
+    }
 }
