@@ -25,9 +25,10 @@ public static class DependencyGraph
         string? latest = null;
         session.Restart();
         var flags = ProgressFlags.Set(withSeen: true);
-        foreach (var step in winning)
+        foreach (var played in winning)
         {
-            if (!session.Perform(step)) break;
+            if (!session.Perform(played)) break;
+            var step = Plain(played);
             if (session.Won)
             {
                 graph.AddVertex(Completion);
@@ -64,7 +65,7 @@ public static class DependencyGraph
                 latest = node;
             }
             var where = StateKey.Where();
-            var offered = finder.Find(session).Select(m => m.Label).Where(l => !l.StartsWith("select ")).Select(Target).ToHashSet();
+            var offered = finder.Find(session).Select(m => Plain(m.Label)).Where(l => !l.StartsWith("select ")).Select(Target).ToHashSet();
             // What shows where the player was before came from the latest step; what shows in a place seen for the
             // first time (a view just opened) comes from whatever made the way there clickable.
             string? by = gained.Count > 0 ? latest : openedBy.GetValueOrDefault(step.Clicks[^1]);
@@ -75,6 +76,25 @@ public static class DependencyGraph
             lastOffered[where] = offered;
         }
         return Reduced(graph);
+    }
+
+    private const string WalkPrefix = "walk to ";
+
+    // A walk in a first-person room counts as the click or the use it ends with.
+    private static string Plain(string label)
+    {
+        if (!label.StartsWith(WalkPrefix, StringComparison.Ordinal)) return label;
+        var rest = label[WalkPrefix.Length..];
+        int use = rest.IndexOf(" and use obj", StringComparison.Ordinal);
+        return use < 0 ? rest : "use " + rest[(use + 9)..] + " on " + rest[..use];
+    }
+
+    private static SolveStep Plain(SolveStep step)
+    {
+        if (!step.Label.StartsWith(WalkPrefix, StringComparison.Ordinal)) return step;
+        var label = Plain(step.Label);
+        // The walk line itself is no click: what it leads to is the thing clicked, or the slot and the thing.
+        return new SolveStep(label, step.Clicks.Skip(1).ToArray());
     }
 
     private static string? BoardOf(string spot) => spot.Contains("/panel/") ? spot[..spot.IndexOf("/panel/", StringComparison.Ordinal)] : spot;

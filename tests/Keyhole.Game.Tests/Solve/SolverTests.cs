@@ -66,6 +66,9 @@ public class SolverTests
         Assert.True(Edge("click zoom17", "solve zoom4"));
         Assert.True(Edge("solve zoom4", "use obj5 on Bg3/board3"));
         Assert.True(Edge("click door9", DependencyGraph.Completion));
+        // The cellar's steps are walks: they count as the clicks and uses they end with.
+        Assert.True(Edge("click door50", "click obj9"));
+        Assert.True(Edge("click obj9", "use obj9 on Bg7/Game/board11"));
         Assert.Contains("->", DependencyGraph.ToDot(graph));
     }
 
