@@ -81,13 +81,11 @@ public sealed class SearchWorker
 
     private MoveReport Observed(int from, string move, SolveStep? step)
     {
-        bool won = _session.Won;
-        _liveMoves = won ? new List<Candidate>() : _finder.Find(_session);
+        var key = LiveKey();
         return new MoveReport
         {
-            From = from, Move = move, Step = step, Won = won,
-            Key = won ? "won" : StateKey.Of(_session, _liveMoves),
-            Where = won ? "completion page" : StateKey.Where(),
+            From = from, Move = move, Step = step, Won = _session.Won, Key = key,
+            Where = _session.Won ? "completion page" : StateKey.Where(),
             Moves = _liveMoves.ConvertAll(m => m.Label),
         };
     }

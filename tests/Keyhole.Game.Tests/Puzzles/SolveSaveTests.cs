@@ -12,13 +12,7 @@ public class SolveSaveTests
     [InlineData("locks", 5)]
     public void Every_save_that_holds_a_solved_board_holds_its_step(string level, int zoom)
     {
-        using var g = new GameFixture(level: GameFixture.Fixture(level));
-        g.Host.Get("/Canvas/Menu").SetActive(true);
-        Global.seen_arr[zoom] = true;
-        g.Host.Click("/Canvas/Bg1/zoom" + zoom);
-        g.Host.StepSeconds(0.6f);
-        Global.Star = 2;
-        g.Global.SaveGame();
+        using var g = SkipSaveTests.OpenWithStar(level, zoom);
         int before = Global.progress_count;
 
         g.Host.Click("/Canvas/Menu/skip");
