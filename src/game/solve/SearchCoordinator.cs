@@ -4,7 +4,8 @@ namespace Keyhole.Game.Solve;
 /// The shared part of the exhaustive search: every state found, by key, with the moves each offers, and who plays
 /// what next. Workers (in this process or in processes of their own) play one move at a time on their own game
 /// and report where it led; a worker is given the next move of the state it stands on when it has one left,
-/// else one of the states it found last (depth first, so it usually walks there), else one another worker found first.
+/// else the nearest state with moves left along the moves known (it walks there), else the state cheapest
+/// to play again from a fresh game.
 /// </summary>
 public sealed class SearchCoordinator
 {
@@ -13,7 +14,7 @@ public sealed class SearchCoordinator
         public required string Key;
         public required string Where;
         public required string[] Moves;
-        /// <summary>The moves the live game really went through to get here, by step id: what the key leaves out (a lid left open on another page) then comes out the same.</summary>
+        /// <summary>The moves the live game really went through to get here: played again, what the key leaves out (a lid left open on another page) comes out the same.</summary>
         public required Trail? Path;
         public bool Won;
         public int Next;
@@ -29,7 +30,7 @@ public sealed class SearchCoordinator
         public int Live = -1;
         public bool Busy;
         public Assignment? Given;
-        /// <summary>What its game went through since it was last started, by step id.</summary>
+        /// <summary>What its game went through since it was last started.</summary>
         public Trail? History;
     }
 
@@ -52,8 +53,6 @@ public sealed class SearchCoordinator
     private readonly Action<int>? _progress;
     private readonly Dictionary<int, (int From, int Step)> _back = new();
     private readonly Queue<int> _queue = new();
-    private readonly int[] _arrivals = new int[4];
-    private long _walkedSteps, _replayedSteps;
     private int _busy;
     private int _moreProblems;
     private bool _started, _stopped;
@@ -66,17 +65,6 @@ public sealed class SearchCoordinator
     }
 
     public int WorkerCount => _workers.Length;
-
-    /// <summary>How the workers got to the states of their moves, for the benchmark and the curious.</summary>
-    public string Arrivals
-    {
-        get
-        {
-            lock (_gate)
-                return $"{_arrivals[0]} moves played where the worker stood, {_arrivals[1]} after a walk ({_walkedSteps} moves walked), " +
-                    $"{_arrivals[2]} after a fresh game ({_replayedSteps} moves replayed), {_arrivals[3]} walks that led elsewhere";
-        }
-    }
 
     /// <summary>The link of one worker that plays in this process.</summary>
     public ISearchLink LinkFor(int worker) => new LocalLink(this, worker);
@@ -110,7 +98,6 @@ public sealed class SearchCoordinator
             if (report is { Arrival: Arrival.Lost } && w.Given is { } given)
             {
                 w.Live = -1;
-                _arrivals[(int)Arrival.Lost]++;
                 return w.Given = given with { Reached = -1, Walk = null, Path = StepsOf(_nodes[given.Node].Path) };
             }
             int reached = -1;
@@ -183,9 +170,6 @@ public sealed class SearchCoordinator
     private int Record(Worker w, MoveReport r)
     {
         var given = w.Given!;
-        _arrivals[(int)r.Arrival]++;
-        if (r.Arrival == Arrival.Walked) _walkedSteps += given.Walk?.Count ?? 0;
-        if (r.Arrival == Arrival.Replayed) _replayedSteps += given.Path?.Count ?? 0;
         if (r.Arrival == Arrival.Replayed || given.First) w.History = null;
         if (r.Arrival == Arrival.Replayed) w.History = _nodes[given.Node].Path;
         else if (r.Arrival == Arrival.Walked && given.Walk != null) foreach (var s in given.Walk) w.History = new Trail(Intern(s), w.History);
