@@ -34,5 +34,5 @@ public class SolveBenchmarks
     }
 
     [Benchmark]
-    public int FindAWinningGame() => new LevelSolver(_session) { StopAtFirstWin = true }.Solve().StateCount;
+    public int FindAWinningGame() => new LevelSolver(_session).Solve().StateCount;
 }

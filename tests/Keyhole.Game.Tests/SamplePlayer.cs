@@ -39,6 +39,15 @@ public sealed class SamplePlayer
     }
 
     /// <summary>Clicks an object and lets the game settle (input gates reopen after 0.2 s).</summary>
+    /// <summary>From the title to the workshop's keypad, open, with the power on: the keypad is dead without it.</summary>
+    public void OpenPoweredKeypad()
+    {
+        Play();
+        Click("/Canvas/Bg1/arw2");
+        Keyhole.Game.Rooms.Electric_button.electric_btn = true;
+        Click("/Canvas/Bg2/zoom2");
+    }
+
     public void Click(string path, float settle = 0.4f)
     {
         SkipOpeningStory(path);

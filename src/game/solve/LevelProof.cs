@@ -23,7 +23,7 @@ public static class LevelProof
         try
         {
             // The win search has no stop of its own: it is left at its next state.
-            win = new LevelSolver(session) { StopAtFirstWin = true, FollowMilestones = true, Progress = n => { cancel.ThrowIfCancellationRequested(); winStates = n; Progress(); } }.Solve();
+            win = new LevelSolver(session) { FollowMilestones = true, Progress = n => { cancel.ThrowIfCancellationRequested(); winStates = n; Progress(); } }.Solve();
         }
         catch
         {

@@ -4,10 +4,10 @@ using Keyhole.Platform.Diagnostics;
 namespace Keyhole.Game.Solve;
 
 /// <summary>
-/// Explores every state of a level that clicks can reach from the title, depth first so that the live game is
-/// usually already in the state to expand; going back replays the moves of that state in a fresh game.
-/// Then the shortest winning game comes from a breadth-first search over the states found, and the dead ends
-/// are the states from which no winning state can be reached.
+/// The search for a winning game: from the title it expands the state furthest on in the milestones first,
+/// walking the live game there along known moves or replaying that state's moves in a fresh game, and ends at
+/// the first win (with <see cref="FollowMilestones"/>, the first that leaves no milestone undone). The search
+/// over every state, for the dead ends, is <see cref="SearchCoordinator"/>'s.
 /// </summary>
 public sealed class LevelSolver
 {
@@ -39,18 +39,10 @@ public sealed class LevelSolver
     public int MaxStates { get; init; } = 200_000;
     /// <summary>Brings a fresh game to where the search starts; by default the title's Play. Moves are counted from there.</summary>
     public Func<PlaySession, bool>? Start { get; init; }
-    /// <summary>Ends the search at the first win: a winning game, not the shortest, and no dead ends.</summary>
-    public bool StopAtFirstWin { get; init; }
-    /// <summary>With <see cref="StopAtFirstWin"/>: only a win that leaves no milestone undone before it ends the search (the win the hints lead to).</summary>
+    /// <summary>Only a win that leaves no milestone undone before it ends the search (the win the hints lead to).</summary>
     public bool FollowMilestones { get; init; }
     /// <summary>Once some win is known, how many more states the search for the hint-following one may take; past that the first win stands and the hint check reports where the hints lead nowhere.</summary>
     public int FollowPatience { get; init; } = 3000;
-    /// <summary>Keys of states another search has seen reach the completion page: they and every state leading to them are alive.</summary>
-    public IReadOnlySet<string>? KnownAlive { get; init; }
-    /// <summary>Restores made by replaying moves in a fresh game, for the benchmark and the report.</summary>
-    public int Replays { get; private set; }
-    /// <summary>Restores made by walking the live game along moves already known.</summary>
-    public int Walks { get; private set; }
 
     public SolveResult Solve(IReadOnlyList<SolveStep>? prefix = null)
     {
@@ -63,7 +55,7 @@ public sealed class LevelSolver
         var open = new HashSet<StateNode> { root };
         while (open.Count > 0 && _states.Count < MaxStates && !(_firstWinAt >= 0 && _states.Count - _firstWinAt > FollowPatience))
         {
-            var node = StopAtFirstWin ? Furthest(open) : _live != null && open.Contains(_live) ? _live : Reach(open) ?? Restore(open.MinBy(s => s.Path.Count)!);
+            var node = Furthest(open);
             if (node.Won || node.Next >= node.Untried.Count)
             {
                 open.Remove(node);
@@ -83,7 +75,7 @@ public sealed class LevelSolver
             if (_states.Count > before) open.Add(to);
             // A win that jumps milestones a hint would still send the player to is not the one that follows the hints.
             if (to.Won && FollowMilestones && _firstWinAt < 0) _firstWinAt = _states.Count;
-            if (to.Won && StopAtFirstWin && (!FollowMilestones || FinishesMilestones(node, step)))
+            if (to.Won && (!FollowMilestones || FinishesMilestones(node, step)))
             {
                 if (FollowMilestones) _followed = _history.ToList();
                 break;
@@ -126,7 +118,6 @@ public sealed class LevelSolver
         var steps = new List<SolveStep>();
         for (var at = goal; at != _live; at = back[at].From) steps.Add(back[at].Step);
         steps.Reverse();
-        var from = _live;
         _live = null;
         foreach (var step in steps)
         {
@@ -134,7 +125,6 @@ public sealed class LevelSolver
             _history.Add(step);
         }
         if (Key() != goal.Key) return null;
-        Walks++;
         _live = goal;
         return goal;
     }
@@ -149,7 +139,6 @@ public sealed class LevelSolver
         if (_byKey.TryGetValue(key, out var known)) return known;
         var node = new StateNode(_states.Count, key, path, won, won ? "completion page" : StateKey.Where())
         {
-            Progress = Global.progress_count,
             Score = won ? int.MaxValue : Score(),
             Untried = moves,
         };
@@ -185,7 +174,6 @@ public sealed class LevelSolver
 
     private StateNode Restore(StateNode node)
     {
-        Replays++;
         if (!Replay(node.Path) || Key() != node.Key)
             _problems.Add($"the game did not do the same twice: replaying the {node.Path.Count} moves to a state at {node.Where} (last: {node.Path[^1].Label}) led elsewhere");
         _live = node;
@@ -212,7 +200,8 @@ public sealed class LevelSolver
         // the search itself first won does.
         if (winning != null && !(Replay(winning) && _session.Won))
             winning = CycleCut.Shorten(_session, _states.First(s => s.Won).Path, _finder, Start);
-        // States that reach the completion page, walked backwards from the winning states.
+        // States that reach the completion page, walked backwards from the winning states: the search over every
+        // state counts them as shown to reach it.
         var into = new Dictionary<StateNode, List<StateNode>>();
         foreach (var s in _states)
             foreach (var (_, to) in s.Edges)
@@ -220,17 +209,14 @@ public sealed class LevelSolver
                 if (!into.TryGetValue(to, out var list)) into[to] = list = new List<StateNode>();
                 list.Add(s);
             }
-        var alive = Backwards(into, _states.Where(s => s.Won || KnownAlive?.Contains(s.Key) == true));
-        // A state that can reach one whose moves were not all tried may still lead to the end: not a dead end.
-        var unknown = Backwards(into, _states.Where(s => !s.Won && s.Next < s.Untried.Count));
+        var alive = Backwards(into, _states.Where(s => s.Won));
         var result = new SolveResult
         {
             AliveKeys = alive.Select(s => s.Key).ToHashSet(),
             StateCount = _states.Count,
             Winning = winning,
-            DeadEnds = _states.Where(s => !alive.Contains(s) && !unknown.Contains(s)).OrderBy(s => s.Path.Count).ToList(),
+            DeadEnds = Array.Empty<StateNode>(),
             Complete = _states.All(s => s.Won || s.Next >= s.Untried.Count),
-            Undecided = _states.Count(s => !alive.Contains(s) && unknown.Contains(s)),
         };
         result.Problems.AddRange(_problems);
         if (_states.Count >= MaxStates) result.Problems.Add($"stopped after {MaxStates} states");

@@ -10,7 +10,7 @@ public static class MilestoneStart
     public static IReadOnlyList<SolveStep> WinningGame(string level)
     {
         using var session = new PlaySession(level);
-        var result = new LevelSolver(session) { StopAtFirstWin = true, FollowMilestones = true }.Solve();
+        var result = new LevelSolver(session) { FollowMilestones = true }.Solve();
         return result.Winning ?? throw new InvalidOperationException($"{level}: the completion page cannot be reached, so there is no game to start in");
     }
 

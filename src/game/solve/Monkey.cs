@@ -142,7 +142,6 @@ public sealed class Monkey
         using var session = new PlaySession(_level);
         var solver = new LevelSolver(session, new MoveFinder { Walks = false })
         {
-            StopAtFirstWin = true,
             MaxStates = SolverStates,
             Start = s =>
             {

@@ -13,7 +13,6 @@ public sealed class StateNode
     public IReadOnlyList<SolveStep> Path { get; }
     public bool Won { get; }
     public string Where { get; }
-    public int Progress { get; init; }
     /// <summary>How far on the state is in the milestones, nearer states first: the search that wants a win follows the hints.</summary>
     public int Score { get; init; }
     public List<(SolveStep Step, StateNode To)> Edges { get; } = new();

@@ -24,10 +24,7 @@ public class SolveSaveTests
     {
         using var g = new GameFixture();
         var p = new SamplePlayer(g);
-        p.Play();
-        p.Click("/Canvas/Bg1/arw2");
-        Keyhole.Game.Rooms.Electric_button.electric_btn = true;
-        p.Click("/Canvas/Bg2/zoom2");
+        p.OpenPoweredKeypad();
         foreach (var key in new[] { "Key2", "Key9", "Key1", "Key2" }) p.Click("/Canvas/zoom_container/zoom2/" + key, 0.1f);
         int before = Global.progress_count;
         g.Host.Click("/Canvas/zoom_container/zoom2/Enter");

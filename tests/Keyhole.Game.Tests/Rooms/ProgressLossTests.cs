@@ -59,11 +59,7 @@ public class ProgressLossTests
     {
         using var g = new GameFixture();
         var p = new SamplePlayer(g);
-        p.Play();
-        p.Click("/Canvas/Bg1/arw2");
-        // The keypad is dead without the power.
-        Keyhole.Game.Rooms.Electric_button.electric_btn = true;
-        p.Click("/Canvas/Bg2/zoom2");
+        p.OpenPoweredKeypad();
         int before = Global.progress_count;
         foreach (var key in new[] { "Key2", "Key9", "Key1", "Key2" }) p.Click("/Canvas/zoom_container/zoom2/" + key, 0.1f);
         if (how != "Enter twice") g.Host.Click("/Canvas/zoom_container/zoom2/Enter");

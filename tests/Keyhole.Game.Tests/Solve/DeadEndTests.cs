@@ -23,7 +23,7 @@ public class DeadEndTests
         Assert.False(result.Sound);
         // The clicks of the dead end really leave the game where the way out cannot be reached any more.
         Assert.True(CycleCut.Wins(session, result.Winning!));
-        Assert.False(new LevelSolver(session) { StopAtFirstWin = true }.Solve(dead.Path.Skip(1).ToList()).Finishable);
+        Assert.False(new LevelSolver(session).Solve(dead.Path.Skip(1).ToList()).Finishable);
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public class HintFollowingTests
         try
         {
             using var session = new PlaySession(level);
-            var win = new LevelSolver(session) { StopAtFirstWin = true, FollowMilestones = true, FollowPatience = 300 }.Solve();
+            var win = new LevelSolver(session) { FollowMilestones = true, FollowPatience = 300 }.Solve();
             Assert.True(win.Finishable);
             HintCheck.Run(session, win, win.Winning);
             Assert.Contains(win.HintFaults, f => f.StartsWith("milestone 23 (obj99) is where a hint points"));
